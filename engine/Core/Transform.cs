@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Cellguard.Engine;
+
+/// <summary>
+/// Where an object is: a local position, rotation and scale relative to its parent, and the
+/// parent and children that make the scene a tree. The engine's world is right-handed with y up;
+/// an object's forward is its local −z.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> childList = new();
+
+    public Vector3 localPosition = Vector3.Zero;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+    public Transform? parent { get; private set; }
+    public IReadOnlyList<Transform> children => childList;
+    public int childCount => childList.Count;
+    public Transform GetChild(int index) => childList[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    /// <summary>The matrix from this object's space to world space (row vectors: v * M).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                        Matrix4x4.CreateTranslation(localPosition);
+            return parent is null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
+        set
+        {
+            if (parent is null) { localPosition = value; return; }
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+            localPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+    }
+
+    /// <summary>The product of the scales down the tree (exact for unrotated parents, like the engine's lossy scale).</summary>
+    public Vector3 lossyScale => parent is null ? localScale : localScale * parent.lossyScale;
+
+    public Vector3 forward => Vector3.Transform(-Vector3.UnitZ, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>Moves the object by a world-space offset.</summary>
+    public void Translate(Vector3 worldOffset) => position += worldOffset;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>
+    /// Moves the object under a new parent (null for the scene root). With
+    /// <paramref name="worldPositionStays"/> the object keeps its place in the world.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent is not null && newParent.gameObject.isLive != gameObject.isLive)
+            throw new InvalidOperationException("A live object and a template object cannot be parent and child.");
+        for (var t = newParent; t is not null; t = t.parent)
+            if (t == this) throw new InvalidOperationException("An object cannot become a child of its own child.");
+
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+
+        if (parent is not null) parent.childList.Remove(this);
+        else if (gameObject.isLive) World.Current.RemoveRoot(gameObject);
+        parent = newParent;
+        if (parent is not null) parent.childList.Add(this);
+        else if (gameObject.isLive) World.Current.AddRoot(gameObject);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var parentScale = parent?.lossyScale ?? Vector3.One;
+            localScale = worldScale / parentScale;
+        }
+
+        if (!gameObject.isLive) return;
+        bool isActive = gameObject.activeInHierarchy;
+        if (isActive && !wasActive) World.Current.ActivateTree(gameObject);
+        else if (!isActive && wasActive) World.Current.DeactivateTree(gameObject);
+    }
+
+    internal void AttachTo(Transform newParent)
+    {
+        parent = newParent;
+        newParent.childList.Add(this);
+    }
+
+    internal void Detach()
+    {
+        if (parent is not null) parent.childList.Remove(this);
+        parent = null;
+    }
+
+    /// <summary>Turns the object so that its forward points at <paramref name="worldPoint"/>.</summary>
+    public void LookAt(Vector3 worldPoint) => rotation = Rotations.LookRotation(worldPoint - position, Vector3.UnitY);
+
+    public Transform? Find(string childName) => gameObject.FindChild(childName)?.transform;
+}

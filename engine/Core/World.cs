@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Cellguard.Engine;
+
+/// <summary>
+/// The running game: its objects, its clock, its random generator and the frame loop.
+/// One world is current at a time; the host makes it and steps it. A frame runs, in order:
+/// start new components; the physics steps the elapsed game time owes; finger events;
+/// per-frame updates; routines whose wait is over; late updates; draw; end-of-frame routines;
+/// destruction of what was marked; the load of a requested scene.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<BoxCollider> colliders = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<(EngineObject target, double at)> destroyQueue = new();
+    private readonly List<Component> buffer = new();
+    private readonly List<Routine> routineBuffer = new();
+    private double fixedAccumulator;
+
+    internal TimeState time;
+    internal float fixedDeltaTime = 0.02f;
+    internal float timeScale = 1f;
+    internal int captureFramerate;
+    internal float maximumDeltaTime = 1f / 3f;
+    internal bool inFixedStep;
+
+    /// <summary>Makes a new world and makes it current.</summary>
+    public World(int seed = 0)
+    {
+        random = new Random(seed);
+        scenes = new SceneManager(this);
+        fingers = new Fingers();
+        current = this;
+    }
+
+    /// <summary>The world the game runs in now.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>True when a world has been made.</summary>
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>The game's random generator, seeded by the host.</summary>
+    public Random random { get; }
+
+    public SceneManager scenes { get; }
+    public Fingers fingers { get; }
+
+    /// <summary>The wall clock of the device, for time stamps; a test may fix it.</summary>
+    public Func<DateTimeOffset> wallClock = static () => DateTimeOffset.Now;
+
+    /// <summary>Called in the draw phase of every frame; the window draws here, a headless host leaves it empty.</summary>
+    public Action? onDraw;
+
+    /// <summary>Root objects of the scene, in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal IReadOnlyList<BoxCollider> Colliders => colliders;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    /// <summary>Every live, active object in the scene, depth first.</summary>
+    public IEnumerable<GameObject> ActiveObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.gameObject.activeSelf || t.gameObject.IsDestroyed) continue;
+            yield return t.gameObject;
+            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    internal GameObject? FindObject(string name)
+    {
+        foreach (var go in ActiveObjects())
+            if (go.name == name) return go;
+        return null;
+    }
+
+    /// <summary>Runs one frame. <paramref name="realDelta"/> is the real time since the last frame.</summary>
+    public void Step(float realDelta)
+    {
+        if (captureFramerate > 0) realDelta = 1f / captureFramerate;
+        realDelta = Math.Clamp(realDelta, 0f, maximumDeltaTime);
+        time.frameCount++;
+        time.unscaledDeltaTime = realDelta;
+        time.unscaledTime += realDelta;
+        time.deltaTime = realDelta * timeScale;
+        time.time += time.deltaTime;
+
+        StartPending();
+        RunPhysicsSteps();
+        fingers.RaiseEvents(this);
+        RunHook(updaters, static c => c.Update());
+        RunRoutines(endOfFrame: false);
+        RunHook(lateUpdaters, static c => c.LateUpdate());
+        onDraw?.Invoke();
+        RunRoutines(endOfFrame: true);
+        DestroyDue();
+        scenes.LoadRequested();
+    }
+
+    private void StartPending()
+    {
+        if (pendingStart.Count == 0) return;
+        buffer.Clear();
+        buffer.AddRange(pendingStart);
+        foreach (var c in buffer)
+        {
+            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
+            if (!c.isActiveAndEnabled || c.started) continue;
+            c.started = true;
+            pendingStart.Remove(c);
+            c.Start();
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        fixedAccumulator += time.deltaTime;
+        // A tiny tolerance so that 0.1 s of game time owes five steps of 0.02 s, not four.
+        while (fixedAccumulator >= fixedDeltaTime - 1e-7)
+        {
+            fixedAccumulator -= fixedDeltaTime;
+            inFixedStep = true;
+            try { RunHook(fixedUpdaters, static c => c.FixedUpdate()); }
+            finally { inFixedStep = false; }
+        }
+    }
+
+    private void RunHook(List<Component> list, Action<Component> hook)
+    {
+        if (list.Count == 0) return;
+        buffer.Clear();
+        buffer.AddRange(list);
+        foreach (var c in buffer)
+            if (c.started && c.isActiveAndEnabled) hook(c);
+    }
+
+    // --- lifecycle -----------------------------------------------------------------------------
+
+    internal void WakeComponent(Component c)
+    {
+        if (c.awoken || c.IsDestroyed) return;
+        c.awoken = true;
+        var hooks = HookTable.For(c.GetType());
+        if (hooks.update) updaters.Add(c);
+        if (hooks.fixedUpdate) fixedUpdaters.Add(c);
+        if (hooks.lateUpdate) lateUpdaters.Add(c);
+        if (c is BoxCollider box) colliders.Add(box);
+        pendingStart.Add(c);
+        c.Awake();
+        if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy) c.OnEnable();
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        c.OnEnable();
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        c.OnDisable();
+        StopRoutines(c);
+    }
+
+    /// <summary>Wakes or enables everything under an object that has just become active.</summary>
+    internal void ActivateTree(GameObject go)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        bool firstTime = !go.awakened;
+        go.awakened = true;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (!go.activeInHierarchy) break;
+            if (!c.awoken) WakeComponent(c);
+            else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+        }
+        foreach (var child in go.transform.children.ToArray())
+            if (go.activeInHierarchy) ActivateTree(child.gameObject);
+    }
+
+    /// <summary>Disables everything under an object that has just been hidden.</summary>
+    internal void DeactivateTree(GameObject go)
+    {
+        foreach (var child in go.transform.children.ToArray())
+            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        foreach (var c in go.Components.ToArray())
+            if (c.awoken && c.enabled && !c.IsDestroyed) DisableComponent(c);
+    }
+
+    // --- routines ------------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            routine.Stop();
+            return routine;
+        }
+        routines.Add(routine);
+        routine.Advance(time.frameCount);
+        return routine;
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.owner == owner) r.Stop();
+    }
+
+    private void RunRoutines(bool endOfFrame)
+    {
+        if (routines.Count == 0) return;
+        routineBuffer.Clear();
+        routineBuffer.AddRange(routines);
+        foreach (var r in routineBuffer)
+        {
+            if (r.IsDone) continue;
+            if (r.owner.IsDestroyed || !r.owner.gameObject.activeInHierarchy) { r.Stop(); continue; }
+            if (r.WaitsForEndOfFrame != endOfFrame) continue;
+            if (endOfFrame ? !r.IsDone : r.IsReady(time)) r.Advance(time.frameCount);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+    }
+
+    /// <summary>The routines that have not ended, for tests and diagnostics.</summary>
+    public int RunningRoutineCount(Component owner) => routines.Count(r => r.owner == owner && !r.IsDone);
+
+    // --- destruction ---------------------------------------------------------------------------
+
+    internal void MarkForDestroy(EngineObject? target, float delay)
+    {
+        if (target is null || target.IsDestroyed) return;
+        destroyQueue.Add((target, time.time + Math.Max(0f, delay)));
+    }
+
+    private void DestroyDue()
+    {
+        if (destroyQueue.Count == 0) return;
+        var due = new List<EngineObject>();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            if (destroyQueue[i].at > time.time + 1e-9) continue;
+            due.Add(destroyQueue[i].target);
+            destroyQueue.RemoveAt(i--);
+        }
+        foreach (var target in due) DestroyNow(target);
+    }
+
+    internal void DestroyNow(EngineObject? target)
+    {
+        switch (target)
+        {
+            case null: return;
+            case { IsDestroyed: true }: return;
+            case GameObject go: DestroyObject(go); break;
+            case Component c: DestroyComponent(c, c.gameObject.activeInHierarchy); c.gameObject.RemoveComponent(c); break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        bool wasActive = go.activeInHierarchy;
+        DestroyTree(go, wasActive);
+        if (go.transform.parent is null) roots.Remove(go);
+        go.transform.Detach();
+    }
+
+    private void DestroyTree(GameObject go, bool active)
+    {
+        foreach (var child in go.transform.children.ToArray())
+            DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
+        foreach (var c in go.Components.ToArray()) DestroyComponent(c, active);
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c, bool active)
+    {
+        if (c.IsDestroyed) return;
+        if (c.awoken)
+        {
+            if (active && c.enabled) c.OnDisable();
+            c.OnDestroy();
+        }
+        c.IsDestroyed = true;
+        StopRoutines(c);
+        updaters.Remove(c);
+        fixedUpdaters.Remove(c);
+        lateUpdaters.Remove(c);
+        pendingStart.Remove(c);
+        if (c is BoxCollider box) colliders.Remove(box);
+    }
+
+    /// <summary>Destroys every root object that is not kept across scene loads.</summary>
+    internal void ClearScene()
+    {
+        foreach (var go in roots.ToArray())
+            if (!go.keepOnLoad) DestroyNow(go);
+        destroyQueue.RemoveAll(static d => d.target.IsDestroyed);
+    }
+
+    /// <summary>Which per-frame hooks a component type overrides, worked out once per type.</summary>
+    private sealed class HookTable
+    {
+        private static readonly Dictionary<Type, HookTable> cache = new();
+        public bool update, fixedUpdate, lateUpdate;
+
+        public static HookTable For(Type type)
+        {
+            if (cache.TryGetValue(type, out var table)) return table;
+            table = new HookTable
+            {
+                update = Overrides(type, nameof(Component.Update)),
+                fixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
+                lateUpdate = Overrides(type, nameof(Component.LateUpdate)),
+            };
+            cache[type] = table;
+            return table;
+        }
+
+        private static bool Overrides(Type type, string method) =>
+            type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+                ?.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Cellguard.Engine;
+
+/// <summary>One finger (or the mouse) touching the screen. Positions are logical pixels, origin bottom left.</summary>
+public sealed class Finger
+{
+    internal Finger(int index) => this.index = index;
+
+    public int index { get; }
+    public Vector2 screenPosition { get; internal set; }
+    public Vector2 lastScreenPosition { get; internal set; }
+    public Vector2 startScreenPosition { get; internal set; }
+
+    /// <summary>True while the finger touches the screen.</summary>
+    public bool set { get; internal set; }
+
+    /// <summary>True when the touch began over a screen control; such a touch belongs to the control, not the board.</summary>
+    public bool startedOverGui { get; internal set; }
+
+    /// <summary>Seconds of real time since the finger came down.</summary>
+    public float age { get; internal set; }
+
+    public Vector2 screenDelta => screenPosition - lastScreenPosition;
+}
+
+/// <summary>Which fingers a component listens to.</summary>
+public struct FingerFilter
+{
+    /// <summary>Leave out fingers whose touch began over a screen control.</summary>
+    public bool ignoreStartedOverGui;
+
+    /// <summary>How many fingers must touch for any to count; 0 for any number.</summary>
+    public int requiredFingerCount;
+
+    public FingerFilter(bool ignoreStartedOverGui, int requiredFingerCount = 0)
+    {
+        this.ignoreStartedOverGui = ignoreStartedOverGui;
+        this.requiredFingerCount = requiredFingerCount;
+    }
+
+    public readonly List<Finger> GetFingers(Fingers fingers)
+    {
+        var result = new List<Finger>();
+        foreach (var f in fingers.Touching)
+            if (!ignoreStartedOverGui || !f.startedOverGui) result.Add(f);
+        if (requiredFingerCount > 0 && result.Count != requiredFingerCount) result.Clear();
+        return result;
+    }
+}
+
+/// <summary>How a movement on the screen becomes a movement in the world: at a fixed distance in front of the camera.</summary>
+public struct ScreenDepth
+{
+    public float distance;
+
+    public ScreenDepth(float distance) => this.distance = distance;
+
+    /// <summary>The world point under a screen point at this depth, along the camera's ray.</summary>
+    public readonly Vector3 Convert(Camera camera, Vector2 screenPoint)
+    {
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return ray.origin + ray.direction * (distance / MathF.Max(1e-6f, Vector3.Dot(ray.direction, camera.transform.forward)));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Cellguard.Engine;
+
+/// <summary>
+/// The touch input of the world. The host reports, before each frame, which pointers are down and
+/// where; in the frame the engine raises, for every finger, a press when it came down, a hold while
+/// it is down (also in the frame of the press) and a release when it went up, in that order.
+/// </summary>
+public sealed class Fingers
+{
+    private readonly Dictionary<int, Finger> byIndex = new();
+    private readonly Dictionary<int, (bool down, Vector2 position)> reported = new();
+    private readonly List<Finger> touching = new();
+    private readonly List<Finger> released = new();
+
+    public event Action<Finger>? OnFingerDown;
+    public event Action<Finger>? OnFingerSet;
+    public event Action<Finger>? OnFingerUp;
+
+    /// <summary>Answers whether a screen point lies over a screen control; set by the screen UI.</summary>
+    public Func<Vector2, bool>? isOverGui;
+
+    /// <summary>The fingers touching now, in index order.</summary>
+    public IReadOnlyList<Finger> Touching => touching;
+
+    /// <summary>Reports the state of a pointer for the coming frame (the mouse is pointer 0).</summary>
+    public void Report(int index, bool down, Vector2 position) => reported[index] = (down, position);
+
+    internal void RaiseEvents(World world)
+    {
+        var pressed = new List<Finger>();
+        released.Clear();
+        foreach (var (index, state) in reported.OrderBy(static p => p.Key))
+        {
+            byIndex.TryGetValue(index, out var finger);
+            if (state.down)
+            {
+                if (finger is null || !finger.set)
+                {
+                    finger ??= byIndex[index] = new Finger(index);
+                    finger.set = true;
+                    finger.age = 0;
+                    finger.startScreenPosition = finger.lastScreenPosition = finger.screenPosition = state.position;
+                    finger.startedOverGui = isOverGui?.Invoke(state.position) ?? false;
+                    touching.Add(finger);
+                    pressed.Add(finger);
+                }
+                else
+                {
+                    finger.lastScreenPosition = finger.screenPosition;
+                    finger.screenPosition = state.position;
+                    finger.age += world.time.unscaledDeltaTime;
+                }
+            }
+            else if (finger is not null && finger.set)
+            {
+                finger.lastScreenPosition = finger.screenPosition;
+                finger.screenPosition = state.position;
+                finger.set = false;
+                touching.Remove(finger);
+                released.Add(finger);
+            }
+        }
+        touching.Sort(static (a, b) => a.index.CompareTo(b.index));
+        foreach (var f in pressed) OnFingerDown?.Invoke(f);
+        foreach (var f in touching.ToArray()) OnFingerSet?.Invoke(f);
+        foreach (var f in released) OnFingerUp?.Invoke(f);
+    }
+
+    /// <summary>The centre of the fingers' positions now.</summary>
+    public static Vector2 GetScreenCenter(IReadOnlyList<Finger> fingers) => Center(fingers, static f => f.screenPosition);
+
+    /// <summary>The centre of the fingers' positions in the last frame.</summary>
+    public static Vector2 GetLastScreenCenter(IReadOnlyList<Finger> fingers) => Center(fingers, static f => f.lastScreenPosition);
+
+    private static Vector2 Center(IReadOnlyList<Finger> fingers, Func<Finger, Vector2> pick)
+    {
+        if (fingers.Count == 0) return Vector2.Zero;
+        var sum = Vector2.Zero;
+        foreach (var f in fingers) sum += pick(f);
+        return sum / fingers.Count;
+    }
+
+    /// <summary>The world movement between two screen points at a depth in front of the camera.</summary>
+    public static Vector3 ScreenToWorldDelta(Camera camera, ScreenDepth depth, Vector2 from, Vector2 to) =>
+        depth.Convert(camera, to) - depth.Convert(camera, from);
+}

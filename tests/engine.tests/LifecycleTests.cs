@@ -1,0 +1,107 @@
+using System.Collections;
+using Cellguard.Engine;
+
+namespace Cellguard.Engine.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> log = new();
+        protected override void Awake() => log.Add("awake");
+        protected override void OnEnable() => log.Add("enable");
+        protected override void Start() => log.Add("start");
+        protected override void FixedUpdate() => log.Add("fixed");
+        protected override void Update()
+        {
+            log.Add("update");
+            if (Time.frameCount == 1) StartCoroutine(Routine());
+        }
+        protected override void LateUpdate() => log.Add("late");
+        protected override void OnDisable() => log.Add("disable");
+        protected override void OnDestroy() => log.Add("destroy");
+
+        private IEnumerator Routine()
+        {
+            log.Add("routine-begin");
+            yield return null;
+            log.Add("routine-next-frame");
+            yield return new WaitForEndOfFrame();
+            log.Add("end-of-frame");
+        }
+    }
+
+    [Fact]
+    public void Hooks_run_in_frame_order_over_two_frames_and_destruction_waits_for_the_end_of_the_frame()
+    {
+        var world = new World();
+        var go = new GameObject("recorder");
+        var r = go.AddComponent<Recorder>();
+        string? seenAtDraw = null;
+        world.onDraw = () => seenAtDraw = string.Join(",", r.log);
+        Assert.Equal(new[] { "awake", "enable" }, r.log);
+
+        // 0.05 s owes two physics steps of 0.02 s.
+        world.Step(0.05f);
+        Assert.Equal(new[] { "awake", "enable", "start", "fixed", "fixed", "update", "routine-begin", "late" }, r.log);
+
+        r.log.Clear();
+        world.Step(0.01f);
+        Assert.Equal(new[] { "fixed", "update", "routine-next-frame", "late", "end-of-frame" }, r.log);
+        Assert.Equal("fixed,update,routine-next-frame,late", seenAtDraw);
+
+        r.log.Clear();
+        EngineObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        world.Step(0.02f);
+        Assert.Equal(new[] { "fixed", "update", "late", "disable", "destroy" }, r.log);
+        Assert.True(go.IsDestroyed);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public int ran;
+        public void Begin(float seconds) => StartCoroutine(Wait(seconds));
+        private IEnumerator Wait(float seconds)
+        {
+            yield return new WaitForSecondsRealtime(seconds);
+            ran++;
+        }
+    }
+
+    [Fact]
+    public void A_routine_of_a_hidden_or_destroyed_owner_never_runs_and_real_time_waits_ignore_the_time_scale()
+    {
+        var world = new World();
+        var hidden = new GameObject("hidden").AddComponent<Waiter>();
+        var destroyed = new GameObject("destroyed").AddComponent<Waiter>();
+        var paused = new GameObject("paused").AddComponent<Waiter>();
+        hidden.Begin(0.5f);
+        destroyed.Begin(0.5f);
+        paused.Begin(0.5f);
+        Time.timeScale = 0f;
+        world.Step(0.1f);
+        hidden.gameObject.SetActive(false);
+        EngineObject.DestroyImmediate(destroyed.gameObject);
+        hidden.gameObject.SetActive(true);
+        for (int i = 0; i < 10; i++) world.Step(0.1f);
+        Assert.Equal(0, hidden.ran);
+        Assert.Equal(0, destroyed.ran);
+        Assert.Equal(1, paused.ran);
+        Assert.Equal(0f, Time.time);
+    }
+
+    [Fact]
+    public void Hiding_an_object_disables_its_children_and_showing_wakes_what_never_woke()
+    {
+        _ = new World();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.transform).AddComponent<Recorder>();
+        Assert.Empty(child.log);
+        parent.SetActive(true);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, child.log);
+    }
+}
