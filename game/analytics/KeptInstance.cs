@@ -14,7 +14,7 @@ public static class KeptInstance
     /// </summary>
     public static bool Claim<T>(ref T? instance, T candidate) where T : Component
     {
-        if (IsRunning(instance))
+        if (EngineObject.IsAlive(instance))
         {
             EngineObject.Destroy(candidate.gameObject);
             return false;
@@ -23,12 +23,4 @@ public static class KeptInstance
         EngineObject.DontDestroyOnLoad(candidate.gameObject);
         return true;
     }
-
-    /// <summary>
-    /// True when the component is alive in the running world. A world that has been replaced (every
-    /// test starts a new one) leaves its objects undestroyed, so being alive alone is not enough.
-    /// </summary>
-    public static bool IsRunning(Component? component) =>
-        EngineObject.IsAlive(component) && World.HasCurrent &&
-        World.Current.Roots.Contains(component!.transform.root.gameObject);
 }

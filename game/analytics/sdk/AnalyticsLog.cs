@@ -33,7 +33,7 @@ public static class AnalyticsLog
     public static JSONObject Line(string sdk, string call)
     {
         var line = JSONObject.Create();
-        var now = World.HasCurrent ? World.Current.wallClock() : DateTimeOffset.Now;
+        var now = World.Current.wallClock();
         line.AddField("at", now.ToString("o", CultureInfo.InvariantCulture));
         line.AddField("sdk", sdk);
         line.AddField("call", call);
