@@ -3,7 +3,7 @@ using Cellguard.Game;
 
 namespace Cellguard.Bench;
 
-// Run: dotnet run -c Release --project bench -- --filter '*Money*' --job short --inProcess
+// Run: dotnet run -c Release --project bench -- --filter '*Money*' --job short
 // (in-process, because the bench assembly name differs from its project file name).
 /// <summary>Money arithmetic runs every frame (smith payments, prices); it must stay free of garbage.</summary>
 [MemoryDiagnoser]
