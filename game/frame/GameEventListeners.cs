@@ -49,8 +49,9 @@ public sealed class GameEventListeners<TOperation>
         var snapshot = registrations;
         foreach (var r in snapshot)
         {
-            // Destroyed scene objects stay registered after a scene change; they are passed by.
-            if (r.receiver is EngineObject { IsDestroyed: true }) continue;
+            // Destroyed scene objects stay registered after a scene change (and objects of a replaced
+            // world after a restart); they are passed by.
+            if (r.receiver is EngineObject receiver && !EngineObject.IsAlive(receiver)) continue;
             try
             {
                 call(r.operation, payload);
