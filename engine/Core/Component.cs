@@ -44,6 +44,8 @@ public abstract class Component : EngineObject
     /// <summary>True while the component is enabled and its object is active in the scene.</summary>
     public bool isActiveAndEnabled => isEnabled && !IsDestroyed && owner is not null && owner.activeInHierarchy;
 
+    private protected override bool BelongsToCurrentWorld => owner is null || EngineObject.IsAlive(owner);
+
     internal void Attach(GameObject go) => owner = go;
 
     internal void SetEnabledForClone(bool value) => isEnabled = value;

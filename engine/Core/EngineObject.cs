@@ -12,8 +12,13 @@ public abstract class EngineObject
     /// <summary>The object's name; a component shares the name of its game object.</summary>
     public abstract string name { get; set; }
 
-    /// <summary>True when <paramref name="obj"/> exists and has not been destroyed.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>
+    /// True when <paramref name="obj"/> exists, has not been destroyed and belongs to the running world
+    /// (a static reference left over from a world that has been replaced reads as gone).
+    /// </summary>
+    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed && obj.BelongsToCurrentWorld;
+
+    private protected abstract bool BelongsToCurrentWorld { get; }
 
     /// <summary>Destroys a game object (with its children) or a component at the end of this frame.</summary>
     public static void Destroy(EngineObject? obj) => World.Current.MarkForDestroy(obj, 0f);

@@ -22,6 +22,11 @@ public sealed class GameObject : EngineObject
     /// <summary>True for objects of the running world, false for template trees.</summary>
     public bool isLive { get; }
 
+    /// <summary>The world a live object was made in; null for template objects.</summary>
+    internal readonly World? world;
+
+    private protected override bool BelongsToCurrentWorld => world is null || World.HasCurrent && world == World.Current;
+
     internal bool keepOnLoad;
     internal bool awakened;
 
@@ -36,6 +41,7 @@ public sealed class GameObject : EngineObject
     {
         objectName = name;
         isLive = live;
+        if (live) world = World.Current;
         transform = new Transform(this);
         if (parent is not null)
             transform.AttachTo(parent);

@@ -55,7 +55,9 @@ public sealed class World
     public Fingers fingers { get; }
 
     /// <summary>The wall clock of the device, for time stamps; a test may fix it.</summary>
+#pragma warning disable RS0030 // this is the one place the device clock is read
     public Func<DateTimeOffset> wallClock = static () => DateTimeOffset.Now;
+#pragma warning restore RS0030
 
     /// <summary>Called in the draw phase of every frame; the window draws here, a headless host leaves it empty.</summary>
     public Action? onDraw;
