@@ -57,7 +57,16 @@ public sealed class PreferenceStore
     public void DeleteAll()
     {
         values.Clear();
-        Save();
+        if (!Save() || folder is null) return;
+        // The backup holds what was just deleted; left behind, a later damaged file would bring it back.
+        try
+        {
+            File.Delete(Path.Combine(folder, BackupFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Prefs backup " + BackupFileName + " could not be deleted: " + e.Message);
+        }
     }
 
     /// <summary>Writes the values to the file; false when the folder cannot be written (the values stay in memory).</summary>

@@ -41,6 +41,9 @@ public sealed class PreferenceStoreTests : IDisposable
         reopened.DeleteAll();
         Assert.False(new PreferenceStore(folder).HasKey("Info"));
         Assert.DoesNotContain(Debug.Captured, l => l.level == LogLevel.Error);
+        // Nothing deleted can come back from the backup if the file is later damaged.
+        File.WriteAllText(MainFile, "garbage");
+        Assert.False(new PreferenceStore(folder).HasKey("Info"));
     }
 
     [Fact]
