@@ -7,7 +7,7 @@ public sealed partial class InventoryController : Component
 {
     public static InventoryController? instance;
 
-    public MoneyAmount money = new(0, 0);
+    public MoneyAmount money = MoneyAmount.zero;
 
     protected override void Awake()
     {

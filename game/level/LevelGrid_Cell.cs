@@ -23,7 +23,7 @@ public sealed class LevelGrid_Cell : Component
     public GameObject? go_CanMerge;
     public GameObject? go_Merge;
     public GameObject? moneySpawned;
-    public MoneyAmount money = new(0, 0);
+    public MoneyAmount money = MoneyAmount.zero;
 
     /// <summary>Seconds until the next heal tick.</summary>
     public float timeHeal;
@@ -107,6 +107,6 @@ public sealed class LevelGrid_Cell : Component
         UI_Game.instance?.RemoveCoinText(this);
         Destroy(moneySpawned);
         moneySpawned = null;
-        money = new MoneyAmount(0, 0);
+        money = MoneyAmount.zero;
     }
 }
