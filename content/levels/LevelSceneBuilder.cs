@@ -155,7 +155,11 @@ public static class LevelSceneBuilder
         CampLook.Add(camp.transform);
     }
 
-    /// <summary>Every path's follower reports its end to the level's paths controller.</summary>
+    /// <summary>
+    /// Each path is a spline with a rider, the follower that carries a soldier; every rider reports the
+    /// end of its run to the level's paths controller. Riders keep their facing, so a soldier lands
+    /// turned as the board is and its probes lie over the cells they were made for.
+    /// </summary>
     private static void AddPaths(LevelScene scene)
     {
         var paths = new GameObject("Paths");
@@ -164,11 +168,18 @@ public static class LevelSceneBuilder
         for (int i = 0; i < scene.file.camp.paths.Count; i++)
         {
             var path = scene.file.camp.paths[i];
+            var points = path.points.Select(LevelFile.Vec).ToList();
             var go = new GameObject("Path_" + i, paths.transform);
-            var follower = go.AddComponent<SplineFollower>(f => f.controlPoints = path.points.Select(LevelFile.Vec).ToList());
-            follower.endReached += () => controller.OnEnd(follower);
+            var spline = go.AddComponent<SplineComputer>(s => s.controlPoints = points);
+            PathLook.Add(go.transform, points);
+            var rider = new GameObject("Rider", go.transform);
+            var follower = rider.AddComponent<SplineFollower>(f =>
+            {
+                f.spline = spline;
+                f.faceDirection = false;
+            });
+            follower.onEndReached += controller.OnEnd;
             splines.Add(new MySpline { cell = scene.CellAt(path.end), splineController = follower });
-            PathLook.Add(go.transform, path.points.Select(LevelFile.Vec).ToList());
         }
         controller.splines = splines.ToArray();
     }

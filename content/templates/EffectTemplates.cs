@@ -173,5 +173,25 @@ internal sealed class EffectTemplates
         return root;
     }
 
-    private static GameObject HealNumber() => GameObject.CreateTemplate("FX_HealNumber");
+    /// <summary>The floating number of a heal: green, bold, with a dark rim.</summary>
+    private static GameObject HealNumber()
+    {
+        var root = GameObject.CreateTemplate("FX_HealNumber");
+        root.AddComponent<UIRect>(r => r.size = new Vector2(160f, 40f));
+        var label = root.AddComponent<UIText>(t =>
+        {
+            t.color = Character_VFX.HealColor;
+            t.fontSize = 28f;
+            t.bold = true;
+            t.outlineColor = new Color(10, 40, 20, 220);
+        });
+        root.AddComponent<UIFollowWorld>();
+        root.AddComponent<FloatingNumber>(n =>
+        {
+            n.label = label;
+            n.lifetime = 1.1f;
+            n.rise = 60f;
+        });
+        return root;
+    }
 }

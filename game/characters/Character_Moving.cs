@@ -88,7 +88,7 @@ public sealed class Character_Moving : Component
         isMovingInSpline = true;
         isTimeRotToSpline = false;
         if (follower is null) return;
-        follower.relativePosition = 0f;
+        follower.SetPercent(0f);
         transform.SetParent(follower.transform, worldPositionStays: true);
         transform.localPosition = Vector3.Zero;
         var animator = character_Info!.animator;
@@ -193,15 +193,14 @@ public sealed class Character_Moving : Component
         var follower = spline.splineController;
         if (follower is not null)
         {
-            follower.relativePosition = 0f;
-            follower.speed = BalanceController.instance!.campPlayerSpeed;
+            follower.SetPercent(0f);
+            follower.followSpeed = BalanceController.instance!.campPlayerSpeed;
             follower.Refresh();
         }
         spline.player = character_Info;
         if (follower is null) return;
         posStartSpline = follower.transform.position;
-        var points = follower.controlPoints;
-        var end = points.Count > 0 ? follower.transform.TransformPoint(points[^1]) : follower.transform.position;
+        var end = follower.spline?.lastPointPosition ?? follower.transform.position;
         rotStartSpline = Rotations.LookRotation(end - transform.position, Vector3.UnitY);
     }
 

@@ -93,10 +93,16 @@ public sealed class Character_VFX : Component
         WaitExtension.Wait(this, delay, () => ViewVFX(type));
     }
 
+    /// <summary>The colour of a heal number when the character has no heal number template.</summary>
+    public static readonly Color HealColor = Color.FromHex(0x3DDC84);
+
     /// <summary>A floating number rising from the character for each heal.</summary>
     public void ViewHeal(float heal)
     {
-        FloatingNumbers.Show(template_Heal_Player, transform.position + Vector3.UnitY, heal);
+        var text = "+" + MathF.Round(heal).ToString("0", CultureInfo.InvariantCulture);
+        var position = transform.position + Vector3.UnitY;
+        if (template_Heal_Player is not null) FloatingNumber.Spawn(template_Heal_Player, position, text);
+        else FloatingNumber.Show(position, text, HealColor);
     }
 
     /// <summary>Damage numbers are not shown.</summary>
