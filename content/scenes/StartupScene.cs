@@ -25,6 +25,7 @@ internal static class StartupScene
             l.timer = 2f;
         });
         SplashLook.Add(loader.transform);
+        SplashCountdown.Add(loader.GetComponent<LoadingController>()!);
     }
 }
 

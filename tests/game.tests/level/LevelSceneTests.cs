@@ -129,4 +129,25 @@ public class LevelSceneTests
         game.grid.CheckBlockBoss();
         Assert.All(game.grid.cellsBossBlock, c => Assert.Equal(!opens, c.isObstacle));
     }
+
+    [Fact]
+    public void Merge_lights_show_only_on_soldiers_of_the_level_that_are_neither_training_nor_on_a_path()
+    {
+        using var game = new TestGame().Load("LevelTest_1").Frames();
+        LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
+        var match = TestGame.NewSoldier(At(6, 1).standPoint, level: 2);
+        TestGame.NewSoldier(At(6, 2).standPoint, level: 1);
+        var riding = TestGame.NewSoldier(At(6, 4).standPoint, level: 2);
+        game.Frames();
+        riding.moving!.isMovingInSpline = true;
+        var training = TestGame.NewSoldier(At(7, 0).standPoint, level: 2, onBoard: false);
+        game.Frames();
+        At(7, 0).owner = training;
+
+        game.grid.SelectCellsForCanMerge(2, true);
+        Assert.Equal([At(6, 1)], game.grid.cells.Where(c => c.go_CanMerge!.activeSelf));
+        Assert.Same(match, At(6, 1).owner);
+        game.grid.SelectCellsForCanMerge(2, false);
+        Assert.DoesNotContain(game.grid.cells, c => c.go_CanMerge!.activeSelf);
+    }
 }
