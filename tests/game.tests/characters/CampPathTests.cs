@@ -19,24 +19,30 @@ public class CampPathTests
         EventsController.characterInGameFromCamp.Subscribe(listener, OnArrival);
         try
         {
+            // The straight middle path is taken, so the soldier leaves along the next one, which bends left.
+            SplinesController.instance!.splines[0].cell!.isObstacle = true;
             var soldier = TestGame.NewSoldier(CampSpawn, onBoard: false);
             game.Frames();
-            var path = SplinesController.instance!.splines[0];
+            var path = SplinesController.instance.splines[1];
             var cell = path.cell!;
-            Assert.Same(At(7, 2), cell);
+            Assert.Same(At(7, 1), cell);
 
             soldier.SpawnFromCamp();
             Assert.Same(path, soldier.moving!.splineFollower);
             Assert.Same(soldier, path.player);
             Assert.True(cell.isObstacle);
             Assert.Same(soldier, cell.owner);
-            Assert.False(SplinesController.instance.splines[0].isFree);
+            Assert.False(path.isFree);
 
             // Turning toward the far end of the path for 0.3 s, still in the camp.
+            var towardEnd = Vector3.Normalize(path.splineController!.spline!.lastPointPosition - CampSpawn);
+            float Facing() => Vector3.Dot(soldier.model!.forward, towardEnd);
+            float facingBefore = Facing();
             game.Seconds(0.15);
             Assert.True(soldier.moving.isTimeRotToSpline);
             Assert.Equal(CampSpawn, soldier.transform.position);
             game.Seconds(0.2);
+            Assert.True(Facing() > 0.99f && facingBefore < 0.9f, "facing " + facingBefore + " then " + Facing());
             Assert.True(soldier.moving.isMovingInSpline);
             Assert.Same(path.splineController!.transform, soldier.transform.parent);
 
