@@ -21,15 +21,18 @@ internal static class BoardSurroundings
         Box(world.transform, "Meadow", Palette.Grass, new Vector3(centre.X, -0.3f, centre.Z + 3f), V(40f, 0.2f, 50f));
         Box(world.transform, "BoardBed", Palette.TileEdge, new Vector3(centre.X, -0.2f, centre.Z), new Vector3(width + 0.3f, 0.12f, depth + 0.3f), outline: true);
         Rim(world.transform, centre, width + 0.3f, depth + 0.3f);
+        for (int r = 0; r < grid.rows.Count; r++)
+            for (int c = 0; c < grid.Tokens(r).Count; c++)
+                if (grid.KindAt(r, c) == CellToken.Kind.Hole) Patch(world.transform, grid.CellPosition(r, c));
 
         var random = new Random(scene.file.level * 7919);
-        for (float z = first.Z - 2.5f; z < last.Z + 6f; z += 1.3f)
+        for (float z = first.Z - 2.5f; z < last.Z + 6f; z += 1.7f)
         {
             Tree(world.transform, new Vector3(first.X - 1.5f - (float)random.NextDouble() * 0.8f, 0f, z + (float)random.NextDouble() * 0.4f), random);
             Tree(world.transform, new Vector3(last.X + 1.5f + (float)random.NextDouble() * 0.8f, 0f, z + (float)random.NextDouble() * 0.4f), random);
         }
-        for (int i = 0; i < 6; i++)
-            Tree(world.transform, new Vector3(centre.X - 3f + i * 1.2f + (float)random.NextDouble() * 0.5f, 0f, first.Z - 3.2f - (float)random.NextDouble()), random);
+        for (int i = 0; i < 5; i++)
+            Tree(world.transform, new Vector3(centre.X - 3f + i * 1.5f + (float)random.NextDouble() * 0.5f, 0f, first.Z - 3.2f - (float)random.NextDouble()), random);
     }
 
     /// <summary>A scene with only a camera over an empty meadow, for a level file that could not be read.</summary>
@@ -50,6 +53,14 @@ internal static class BoardSurroundings
         Box(parent, "Rim_S", Palette.Wood, centre + V(0f, -0.07f, depth / 2f), V(width + thick, high, thick), outline: true);
         Box(parent, "Rim_W", Palette.Wood, centre + V(-width / 2f, -0.07f, 0f), V(thick, high, depth + thick), outline: true);
         Box(parent, "Rim_E", Palette.Wood, centre + V(width / 2f, -0.07f, 0f), V(thick, high, depth + thick), outline: true);
+    }
+
+    /// <summary>Where a row has no child the board shows grass and a bush instead of a tile.</summary>
+    private static void Patch(Transform parent, Vector3 at)
+    {
+        Box(parent, "Patch", Palette.GrassDark, at + V(0f, -0.12f, 0f), V(Board.TileSize, 0.14f, Board.TileSize));
+        Ball(parent, "Bush", Palette.LeafLight, at + V(-0.1f, 0.12f, 0.05f), V(0.6f, 0.4f, 0.5f));
+        Ball(parent, "Bush_Small", Palette.Leaf, at + V(0.25f, 0.08f, -0.15f), V(0.35f, 0.28f, 0.32f));
     }
 
     private static void Tree(Transform parent, Vector3 at, Random random)

@@ -11,16 +11,21 @@ internal static class CampLook
     {
         var look = Node("CampLook", camp);
         Solid(look.transform, "Yard", Shape.Cylinder, Palette.Dirt, V(0f, -0.06f, 0.1f), V(2.2f, 0.1f, 1.7f));
-        var tent = Node("Tent", look.transform, V(-1.45f, 0f, 0.55f));
-        Box(tent.transform, "Roof_L", Palette.Canvas, V(-0.28f, 0.42f, 0f), V(0.75f, 0.06f, 1.1f), Euler(0f, 0f, 48f), outline: true);
-        Box(tent.transform, "Roof_R", Palette.Canvas, V(0.28f, 0.42f, 0f), V(0.75f, 0.06f, 1.1f), Euler(0f, 0f, -48f), outline: true);
-        Box(tent.transform, "Door", Palette.WoodDark, V(0f, 0.2f, -0.5f), V(0.3f, 0.4f, 0.02f));
+        // A small barracks with a gable roof whose ridge runs across the board, its door toward the camera.
+        var house = Node("Barracks", look.transform, V(-1.5f, 0f, 0.45f));
+        Box(house.transform, "Walls", Palette.Canvas, V(0f, 0.3f, 0f), V(1.1f, 0.6f, 0.8f), outline: true);
+        float slope = MathF.Atan2(0.35f, 0.45f) * 180f / MathF.PI;
+        Box(house.transform, "Roof_Front", Palette.GateTile, V(0f, 0.775f, 0.225f), V(1.3f, 0.07f, 0.62f), Euler(slope, 0f, 0f), outline: true);
+        Box(house.transform, "Roof_Back", Palette.GateTile, V(0f, 0.775f, -0.225f), V(1.3f, 0.07f, 0.62f), Euler(-slope, 0f, 0f), outline: true);
+        Box(house.transform, "Door", Palette.WoodDark, V(0f, 0.22f, 0.41f), V(0.3f, 0.44f, 0.03f));
+        Box(house.transform, "Window", Color.FromHex(0x8FD3F4), V(0.33f, 0.38f, 0.41f), V(0.2f, 0.16f, 0.03f));
         var pole = Node("Banner", look.transform, V(1.25f, 0f, 0.6f));
         Rod(pole.transform, "Pole", Palette.Wood, V(0f, 0.7f, 0f), 0.07f, 1.4f);
         Box(pole.transform, "Flag", Palette.Banner, V(0.22f, 1.22f, 0f), V(0.42f, 0.28f, 0.03f));
         var dummy = Node("Dummy", look.transform, V(0.95f, 0f, -0.2f));
         Rod(dummy.transform, "Post", Palette.Wood, V(0f, 0.3f, 0f), 0.08f, 0.6f);
-        Ball(dummy.transform, "Sack", Palette.Canvas, V(0f, 0.55f, 0f), V(0.28f, 0.36f, 0.28f));
+        Pill(dummy.transform, "Sack", Color.FromHex(0xD9B56B), V(0f, 0.62f, 0f), 0.26f, 0.4f);
+        Ball(dummy.transform, "Head", Color.FromHex(0xD9B56B), V(0f, 0.92f, 0f), 0.2f);
         Rod(dummy.transform, "Arms", Palette.Wood, V(0f, 0.5f, 0f), 0.05f, 0.5f, Euler(0f, 0f, 90f));
     }
 }

@@ -2,7 +2,10 @@ using Cellguard.Engine;
 
 namespace Cellguard.Content;
 
-/// <summary>The game's scenes by name: the start-up splash, the boot scene with the save controller, and one scene per level file.</summary>
+/// <summary>
+/// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
+/// per level file, and two developer scenes that show the character models.
+/// </summary>
 public static class Scenes
 {
     public const string Startup = "Startup";
@@ -15,5 +18,7 @@ public static class Scenes
         world.scenes.Register(Boot, BootScene.Build);
         foreach (var level in LevelFile.BuiltInSceneNames)
             world.scenes.Register(level, () => LevelSceneBuilder.Build(level));
+        world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
+        world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
     }
 }

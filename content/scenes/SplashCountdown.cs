@@ -18,8 +18,8 @@ public sealed class SplashCountdown : Component
     {
         var screen = new GameObject("SplashScreen");
         screen.AddComponent<UIRect>(r => r.fillParent = true);
-        Text(screen.transform, "Title", "CELLGUARD", new Vector2(0f, 250f), 64f, Palette.Gold);
-        Text(screen.transform, "Subtitle", "merge, guard, conquer", new Vector2(0f, 195f), 24f, Palette.Canvas);
+        Text(screen.transform, "Title", "CELLGUARD", new Vector2(0f, 330f), 64f, Palette.Gold);
+        Text(screen.transform, "Subtitle", "merge, guard, conquer", new Vector2(0f, 272f), 24f, Palette.Canvas);
         var count = Text(screen.transform, "Countdown", "", new Vector2(0f, -250f), 30f, Color.White);
         var frame = new GameObject("BarFrame", screen.transform);
         frame.AddComponent<UIRect>(r =>

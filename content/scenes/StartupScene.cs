@@ -11,8 +11,8 @@ internal static class StartupScene
     public static void Build()
     {
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.transform.position = new Vector3(0f, 1.2f, 7f);
-        cameraObject.transform.LookAt(new Vector3(0f, 1.2f, 0f));
+        cameraObject.transform.position = new Vector3(0f, 5.2f, 10.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0.1f, 0f));
         cameraObject.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 45f;
@@ -29,28 +29,36 @@ internal static class StartupScene
     }
 }
 
-/// <summary>The splash: the game's crest, a shield with crossed swords, turning slowly.</summary>
+/// <summary>The splash: a little board turning slowly, a champion and a recruit facing a slime king over a coin.</summary>
 internal static class SplashLook
 {
     public static readonly Color Background = Color.FromHex(0x1E3A5F);
 
     public static void Add(Transform parent)
     {
-        var crest = Node("Crest", parent, V(0f, 1.6f, 0f));
-        Box(crest.transform, "Shield", Palette.Banner, V(0f, 0f, 0f), V(1.6f, 1.8f, 0.2f), outline: true);
-        Box(crest.transform, "Shield_Rim", Palette.Gold, V(0f, 0f, -0.02f), V(1.8f, 2.0f, 0.16f));
-        Box(crest.transform, "Cell_1", Palette.TileLight, V(-0.35f, 0.35f, 0.12f), V(0.6f, 0.6f, 0.05f));
-        Box(crest.transform, "Cell_2", Palette.HealTile, V(0.35f, 0.35f, 0.12f), V(0.6f, 0.6f, 0.05f));
-        Box(crest.transform, "Cell_3", Palette.HealTile, V(-0.35f, -0.35f, 0.12f), V(0.6f, 0.6f, 0.05f));
-        Box(crest.transform, "Cell_4", Palette.TileLight, V(0.35f, -0.35f, 0.12f), V(0.6f, 0.6f, 0.05f));
-        Box(crest.transform, "Sword_1", Palette.Steel, V(0f, 0f, 0.25f), V(0.12f, 2.4f, 0.05f), Euler(0f, 0f, 40f));
-        Box(crest.transform, "Sword_2", Palette.Steel, V(0f, 0f, 0.25f), V(0.12f, 2.4f, 0.05f), Euler(0f, 0f, -40f));
-        crest.AddComponent<EffectMotion>(m =>
+        var stand = Node("Diorama", parent, V(0f, 0.2f, 0f));
+        var turn = Node("Turntable", stand.transform);
+        Solid(turn.transform, "Plinth", Shape.Cylinder, Palette.TileEdge, V(0f, -0.2f, 0f), V(5.3f, 0.3f, 5.3f), outline: true);
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 3; c++)
+            {
+                var colour = r == 2 && c == 0 ? Palette.HealTile : (r + c) % 2 == 0 ? Palette.TileLight : Palette.TileDark;
+                Box(turn.transform, "Tile_" + r + "_" + c, colour, V((c - 1) * 1.2f, -0.05f, (r - 1) * 1.2f), V(1.1f, 0.1f, 1.1f), outline: true);
+            }
+        var champion = Node("Champion", turn.transform, V(0f, 0f, 1.2f));
+        SoldierModels.Build(champion.transform, SoldierModels.Levels);
+        var recruit = Node("Recruit", turn.transform, V(-1.2f, 0f, 1.2f));
+        SoldierModels.Build(recruit.transform, 3);
+        var king = Node("SlimeKing", turn.transform, V(0f, 0f, -1.2f));
+        king.transform.localRotation = Euler(0f, 180f, 0f);
+        MonsterModels.Slime(king.transform, 9, boss: true);
+        var coin = Node("Coin", turn.transform, V(1.2f, 0.35f, 0f));
+        Solid(coin.transform, "Face", Shape.Cylinder, Palette.Gold, Vector3.Zero, V(0.44f, 0.07f, 0.44f), Euler(90f, 0f, 0f), outline: true);
+        coin.AddComponent<EffectMotion>(m =>
         {
-            m.bobHeight = 0.08f;
-            m.duration = 0.6f;
-            m.startScale = 0.6f;
-            m.endScale = 1f;
+            m.spinDegreesPerSecond = 150f;
+            m.bobHeight = 0.06f;
         });
+        turn.AddComponent<EffectMotion>(m => m.spinDegreesPerSecond = 24f);
     }
 }

@@ -18,7 +18,7 @@ internal static class MonsterModels
 
     public static void Slime(Transform pose, int level, bool boss)
     {
-        var (body, accent, s) = Look(level, boss);
+        var (body, accent, s) = Look(Palette.SlimeByRange, level, boss);
         var root = Scaled(pose, s);
         Ball(root, "Body", body, V(0f, 0.3f, 0f), V(0.8f, 0.6f, 0.8f));
         Ball(root, "Belly", Lighter(body), V(0f, 0.24f, -0.2f), V(0.5f, 0.34f, 0.4f));
@@ -32,7 +32,7 @@ internal static class MonsterModels
 
     public static void Crab(Transform pose, int level, bool boss)
     {
-        var (body, accent, s) = Look(level, boss);
+        var (body, accent, s) = Look(Palette.CrabByRange, level, boss);
         var root = Scaled(pose, s);
         Ball(root, "Shell", body, V(0f, 0.32f, 0f), V(1.5f, 0.5f, 0.8f));
         Ball(root, "Shell_Top", Lighter(body), V(0f, 0.45f, 0.05f), V(1.0f, 0.3f, 0.55f));
@@ -56,8 +56,8 @@ internal static class MonsterModels
 
     public static void Golem(Transform pose, int level, bool boss)
     {
-        var (body, accent, s) = Look(level, boss);
-        var root = Scaled(pose, s);
+        var (body, accent, s) = Look(Palette.GolemByRange, level, boss);
+        var root = Scaled(pose, s * 0.82f);
         var stone = Darker(body);
         Box(root, "Leg_L", stone, V(-0.35f, 0.3f, 0f), V(0.42f, 0.6f, 0.5f), outline: true);
         Box(root, "Leg_R", stone, V(0.35f, 0.3f, 0f), V(0.42f, 0.6f, 0.5f), outline: true);
@@ -76,7 +76,7 @@ internal static class MonsterModels
 
     public static void Dragon(Transform pose, int level, bool boss)
     {
-        var (body, accent, s) = Look(level, boss);
+        var (body, accent, s) = Look(Palette.DragonByRange, level, boss);
         var root = Scaled(pose, s);
         var wing = Lighter(body).WithAlpha(0.95f);
         Ball(root, "Body", body, V(0f, 0.65f, 0.2f), V(1.3f, 0.9f, 1.6f));
@@ -98,10 +98,10 @@ internal static class MonsterModels
         if (boss) Crown(root, 1.92f, 0.36f, -0.75f);
     }
 
-    private static (Color body, Color accent, float scale) Look(int level, bool boss)
+    private static (Color body, Color accent, float scale) Look(Color[] bodyByRange, int level, bool boss)
     {
         int range = RangeOf(level);
-        var body = Palette.MonsterByRange[range];
+        var body = bodyByRange[range];
         if (boss) body = Darker(body);
         return (body, Palette.MonsterAccentByRange[range], GrowthOf(level) * (boss ? 1.1f : 1f));
     }

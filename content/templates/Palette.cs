@@ -44,10 +44,25 @@ internal static class Palette
         Color.FromHex(0xDDE6ED), Color.FromHex(0xFF5E3A),
     ];
 
-    /// <summary>The body of a monster by level range (1–4, 5–8, 9–12, 13–16, 17–20).</summary>
-    public static readonly Color[] MonsterByRange =
+    /// <summary>The body of each monster kind by level range (1–4, 5–8, 9–12, 13–16, 17–20).</summary>
+    public static readonly Color[] SlimeByRange =
     [
-        Color.FromHex(0x7ED957), Color.FromHex(0x4AA3DF), Color.FromHex(0xA55EEA), Color.FromHex(0xE84A5F), Color.FromHex(0x2D3436),
+        Color.FromHex(0x9BE15D), Color.FromHex(0x2EC4B6), Color.FromHex(0xA55EEA), Color.FromHex(0xE84A5F), Color.FromHex(0x3A3F47),
+    ];
+
+    public static readonly Color[] CrabByRange =
+    [
+        Color.FromHex(0xFF8C42), Color.FromHex(0xFF5E5B), Color.FromHex(0xD63AF9), Color.FromHex(0xB0003A), Color.FromHex(0x3D2C8D),
+    ];
+
+    public static readonly Color[] GolemByRange =
+    [
+        Color.FromHex(0x9AA5B1), Color.FromHex(0xC2A878), Color.FromHex(0x6B8E23), Color.FromHex(0x9B3D3D), Color.FromHex(0x34344A),
+    ];
+
+    public static readonly Color[] DragonByRange =
+    [
+        Color.FromHex(0xD64541), Color.FromHex(0x3D7DD8), Color.FromHex(0x8E44AD), Color.FromHex(0x2D3436), Color.FromHex(0xE1B12C),
     ];
 
     /// <summary>The accent (horns, claws, eyes' glow) by level range.</summary>

@@ -69,8 +69,8 @@ internal static class SoldierModels
 
     private static void Helmet(Transform b, int level, Color trim)
     {
-        Ball(b, "Helmet", level >= 8 ? Palette.Gold : Palette.Steel, V(0f, 1.08f, 0.01f), V(0.4f, 0.28f, 0.4f));
-        Box(b, "Helmet_Band", trim, V(0f, 1.02f, 0f), V(0.41f, 0.05f, 0.41f));
+        Ball(b, "Helmet", level >= 8 ? Palette.Gold : Palette.Steel, V(0f, 1.12f, 0.02f), V(0.39f, 0.24f, 0.39f));
+        Box(b, "Helmet_Band", trim, V(0f, 1.08f, 0.01f), V(0.4f, 0.05f, 0.4f));
     }
 
     private static void Armour(Transform b, Color trim)
