@@ -150,4 +150,20 @@ public class LevelSceneTests
         game.grid.SelectCellsForCanMerge(2, false);
         Assert.DoesNotContain(game.grid.cells, c => c.go_CanMerge!.activeSelf);
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_has_a_boss_and_each_boss_has_a_cell_beside_it_that_is_free_or_opens_with_the_gate(string level)
+    {
+        using var game = new TestGame().Load(level).Seconds(1.2);
+        var bosses = LevelController.instance!.bosses;
+        Assert.NotEmpty(bosses);
+        if (game.grid.cellsBossBlock.Count > 0)
+            Assert.Contains(game.grid.cellsBossOpen, guard => guard.owner is { isPlayer: false });
+        foreach (var boss in bosses)
+        {
+            var beside = boss.collidersForCellWithEnemies.Select(p => LevelGrid.FindCellBelow(p.transform.position)).OfType<LevelGrid_Cell>().ToList();
+            Assert.Contains(beside, c => c.owner is null && (!c.isObstacle || game.grid.cellsBossBlock.Contains(c)));
+        }
+    }
 }
