@@ -5,11 +5,21 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// The world-space screen texts of a level: a stat panel over every character and a coin text over
-/// every cell with money. Characters and cells tell it what changed.
+/// every cell with money. Characters and cells tell it what changed. It also plays the coin burst of
+/// a collection and holds the smith's HUD button, which the tutorial shows and hides.
 /// </summary>
 public sealed partial class UI_Game : Component
 {
     public static UI_Game? instance;
+
+    /// <summary>The screen object under which stat panels are created.</summary>
+    public GameObject? parent_CharacterStat;
+    public List<UI_CharacterStat> stats = new();
+
+    /// <summary>The coin-text template; each clone carries a <see cref="UI_Coin"/>.</summary>
+    public GameObject? template_Coin;
+    public GameObject? parent_Coins;
+    public List<UI_Coin> coins = new();
 
     /// <summary>The smith's HUD button, shown and hidden by the tutorial.</summary>
     public GameObject? btn_Smith;
@@ -19,38 +29,103 @@ public sealed partial class UI_Game : Component
         instance = this;
     }
 
+    /// <summary>Creates the character's stat panel unless it already has one.</summary>
     public void AddCharacterStat(Character_Info character)
     {
-        // Screens: create the character's stat panel unless it has one.
+        if (!IsCanAddCharacterStat(character)) return;
+        var template = StatTemplateFor(character);
+        if (template is null)
+        {
+            Debug.LogError("Нет шаблона панели для " + character.name);
+            return;
+        }
+        var panel = Clone(template, parent_CharacterStat).GetComponent<UI_CharacterStat>();
+        if (panel is null)
+        {
+            Debug.LogError("Шаблон панели " + template.name + " без UI_CharacterStat");
+            return;
+        }
+        panel.SetupInfo(character);
+        stats.Add(panel);
     }
 
+    /// <summary>Destroys the character's stat panel; it counts down no more from this moment.</summary>
     public void RemoveCharacterStat(Character_Info character)
     {
-        // Screens: destroy the character's stat panel.
+        for (int i = 0; i < stats.Count; i++)
+        {
+            var panel = stats[i];
+            if (!IsAlive(panel) || panel.characterInfo != character) continue;
+            panel.StopCounting();
+            Destroy(panel.gameObject);
+            stats.RemoveAt(i);
+            return;
+        }
     }
 
     public void UpdateStateForCharacter(Character_Info character)
     {
-        // Screens: refresh the character's stat panel.
+        foreach (var panel in PanelsOf(character)) panel.UpdateState();
     }
 
     public void SetStateUpdateForCharacter(Character_Info character, bool isUpdate, bool isOnce)
     {
-        // Screens: start or stop the countdown of the character's stat panel.
+        foreach (var panel in PanelsOf(character)) panel.SetStateUpdate(isUpdate, isOnce);
     }
 
+    /// <summary>Shows the amount of the cell's money over it, unless it is already shown.</summary>
     public void AddCoinText(LevelGrid_Cell cell)
     {
-        // Screens: show the cell's coin amount over it.
+        if (!IsCanAddCoinText(cell) || template_Coin is null) return;
+        var coin = Clone(template_Coin, parent_Coins).GetComponent<UI_Coin>();
+        if (coin is null)
+        {
+            Debug.LogError("Шаблон монеты " + template_Coin.name + " без UI_Coin");
+            return;
+        }
+        coin.Setup(cell);
+        coins.Add(coin);
     }
 
     public void RemoveCoinText(LevelGrid_Cell cell)
     {
-        // Screens: remove the cell's coin amount.
+        int index = coins.FindIndex(c => IsAlive(c) && c.cell == cell);
+        if (index < 0) return;
+        Destroy(coins[index].gameObject);
+        coins.RemoveAt(index);
     }
 
+    /// <summary>Plays the burst of coins that fly from a collected cell to the money counter.</summary>
     public void ViewMoneyEffect(Vector3 position)
     {
-        // Screens: play the coin burst at the position.
+        if (IsAlive(CoinAnimController.instance)) CoinAnimController.instance!.ViewCoins(position);
     }
+
+    internal bool IsCanAddCharacterStat(Character_Info character) => !stats.Exists(p => IsAlive(p) && p.characterInfo == character);
+
+    internal bool IsCanAddCoinText(LevelGrid_Cell cell) => !coins.Exists(c => IsAlive(c) && c.cell == cell);
+
+    /// <summary>The panel template by the character: soldiers have their own, monsters one by the cells they cover.</summary>
+    public static GameObject? StatTemplateFor(Character_Info character)
+    {
+        var data = DataController.instance;
+        if (!IsAlive(data)) return null;
+        if (character.isPlayer) return data!.template_CharacterStat_Player;
+        return character.cells.Count switch
+        {
+            4 => data!.template_CharacterStat_Enemy_2x2,
+            6 => data!.template_CharacterStat_Enemy_2x3,
+            2 => data!.template_CharacterStat_Enemy_1x2,
+            _ => data!.template_CharacterStat_Enemy,
+        };
+    }
+
+    private IEnumerable<UI_CharacterStat> PanelsOf(Character_Info character)
+    {
+        foreach (var panel in stats.ToArray())
+            if (IsAlive(panel) && panel.characterInfo == character) yield return panel;
+    }
+
+    private static GameObject Clone(GameObject template, GameObject? parent) =>
+        IsAlive(parent) ? Instantiate(template, parent!.transform) : Instantiate(template);
 }

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The camp's buy button: the price and level of the next soldier, an enabled look, and the purchase.
+/// The tutorial's own button (<see cref="isForTutor"/>) is always enabled and never charges.
+/// </summary>
+public sealed class UI_BtnCamp : Component
+{
+    /// <summary>The enabled look; a click tests whether it is shown.</summary>
+    public GameObject? state_CanBuy;
+    public UIText? txt_Price;
+    public UIText? txt_Level;
+    public bool isForTutor;
+
+    protected override void Start()
+    {
+        EventsController.moneyAdd.Subscribe(this, Setup);
+        EventsController.spawnTraining.Subscribe(this, Setup);
+    }
+
+    public void Setup()
+    {
+        var camp = CampController.instance;
+        if (!IsAlive(camp)) return;
+        state_CanBuy.SetShown(camp!.IsCanBuy || isForTutor);
+        if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(camp.price);
+        if (txt_Level is not null) txt_Level.text = "LVL " + camp.levelForCharacter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Click_Buy()
+    {
+        var camp = CampController.instance;
+        if (!state_CanBuy.IsShown() || !IsAlive(camp)) return;
+        if (camp!.IsCanBuy)
+        {
+            if (!isForTutor && !(IsAlive(InventoryController.instance) && InventoryController.instance!.Buy(camp.price)))
+            {
+                Setup();
+                return;
+            }
+        }
+        else if (!isForTutor) return;
+        camp.Spawn(true);
+        Setup();
+    }
+}

@@ -1,0 +1,12 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>The control revealed on the board when the level is won: it brings up the HUD's next-level button.</summary>
+public sealed class UI_BtnNextLevel : Component
+{
+    public void Click_NextLevelView()
+    {
+        if (IsAlive(UI_Game_Static.instance)) UI_Game_Static.instance!.Click_NextLevelView();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The smith's upgrade button: the price of as many levels as the wallet covers (up to ten), the
+/// level with the levels a click adds ("LVL 4(+3)"), and the purchase. During the tutorial, up to
+/// step 9, it stays disabled whatever the money.
+/// </summary>
+public sealed class UI_BtnUpgrade : Component
+{
+    /// <summary>The last tutorial step during which upgrades stay closed.</summary>
+    public const int LastClosedTutorialStep = 9;
+
+    public MyObjType objType;
+    public UIText? txt_Price;
+    public UIText? txt_Level;
+
+    /// <summary>The enabled look; a click tests whether it is shown.</summary>
+    public GameObject? go_CanBuy;
+
+    protected override void Start() => EventsController.moneyAdd.Subscribe(this, Setup);
+
+    public void Setup()
+    {
+        if (objType != MyObjType.Smith) return;
+        var smith = SmithController.instance;
+        if (!IsAlive(smith)) return;
+        var upgrade = smith!.LevelsForUpgrade;
+        bool enabled;
+        if (upgrade.levels != 0)
+        {
+            Write(upgrade.price, smith.level, upgrade.levels);
+            var money = IsAlive(InventoryController.instance) ? InventoryController.instance!.money : MoneyAmount.zero;
+            enabled = upgrade.price <= money && !TutorialHoldsUpgrades();
+        }
+        else
+        {
+            Write(smith.Price, smith.level, 1);
+            enabled = false;
+        }
+        go_CanBuy.SetShown(enabled);
+    }
+
+    public void Click_Upgrade()
+    {
+        if (!go_CanBuy.IsShown()) return;
+        if (objType == MyObjType.Smith && IsAlive(SmithController.instance)) SmithController.instance!.LevelUp();
+        Setup();
+    }
+
+    private void Write(MoneyAmount price, int level, int levels)
+    {
+        if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(price);
+        if (txt_Level is not null)
+            txt_Level.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + "(+" + levels.ToString(CultureInfo.InvariantCulture) + ")";
+    }
+
+    private static bool TutorialHoldsUpgrades()
+    {
+        var tutorial = TutorialController.instance;
+        return IsAlive(tutorial) && tutorial!.isTutor && tutorial.step <= LastClosedTutorialStep;
+    }
+}

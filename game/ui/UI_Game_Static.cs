@@ -1,0 +1,97 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The HUD root of a level: the soldier count, the level number, the loading cover every level opens
+/// under, and the way on to the next level once this one is won.
+/// </summary>
+public sealed class UI_Game_Static : Component
+{
+    /// <summary>The level prefix used when no save controller is in play (a level started on its own).</summary>
+    public const string DefaultLevelPrefix = "LevelTest_";
+
+    public static UI_Game_Static? instance;
+
+    /// <summary>The scene's camp button; kept for the scene, nothing here reads it.</summary>
+    public UI_BtnCamp? btn_Camp;
+
+    /// <summary>The HUD's next-level button, hidden until the player asks for it.</summary>
+    public GameObject? btn_NextLevel;
+    public UIText? txt_Characters;
+
+    /// <summary>The label beside the level number; its text is the scene's.</summary>
+    public UIText? txt_LevelPrefix;
+    public UIText? txt_LevelName;
+
+    /// <summary>The loading cover; the child named "Loading" when the scene leaves it unset.</summary>
+    public GameObject? go_loading;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (go_loading is null) go_loading = gameObject.FindChild("Loading");
+        go_loading.SetShown(true);
+    }
+
+    protected override void Start()
+    {
+        EventsController.loading_finish.Subscribe(this, OnLoadingFinish);
+        EventsController.endLevel_Ready.Subscribe(this, ViewBtnNextLevel);
+        EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
+        EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        if (txt_LevelName is not null && IsAlive(LevelController.instance))
+            txt_LevelName.text = LevelController.instance!.level_ID.ToString(CultureInfo.InvariantCulture);
+        Setup();
+        var saver = SaveLoadController.instance;
+        if (!IsAlive(saver) || saver!.isCanSave) OnLoadingFinish();
+    }
+
+    /// <summary>Rewrites the soldier count: soldiers in play out of the most the camp may send.</summary>
+    public void Setup()
+    {
+        if (txt_Characters is null || !IsAlive(CampController.instance) || !IsAlive(BalanceController.instance)) return;
+        txt_Characters.text = CampController.instance!.characters_Spawned.Count.ToString(CultureInfo.InvariantCulture) + "/" +
+                              BalanceController.instance!.max_Soldiers.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnLoadingFinish() => go_loading.SetShown(false);
+
+    /// <summary>The level is won: the way on opens and its control appears on the board.</summary>
+    public void ViewBtnNextLevel()
+    {
+        var level = LevelController.instance;
+        if (!IsAlive(level)) return;
+        level!.btn_NextLevel_InScene.SetShown(true);
+        level.go_Wall_NextLevel.SetShown(false);
+    }
+
+    public void Click_NextLevelView() => btn_NextLevel.SetShown(true);
+
+    /// <summary>Leaves for the next level: reports the change and loads the scene of the next level number.</summary>
+    public void Click_NextLevel()
+    {
+        if (!IsAlive(LevelController.instance)) return;
+        int level = LevelController.instance!.level_ID;
+        var saver = SaveLoadController.instance;
+        string prefix = IsAlive(saver) ? saver!.loc_Prefix : DefaultLevelPrefix;
+        string next = prefix + (level + 1).ToString(CultureInfo.InvariantCulture);
+        // The last level has nowhere to go; reporting a level that never starts would be a lie.
+        if (!World.Current.scenes.Exists(next))
+        {
+            Debug.LogError("Следующий уровень " + next + " не найден, остаёмся на уровне " + level.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (IsAlive(AnalyticsController.instance))
+        {
+            AnalyticsController.instance!.EndLocation("Level_" + level.ToString(CultureInfo.InvariantCulture), true);
+            AnalyticsController.instance.BeginLocation("Level_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+        }
+        World.Current.scenes.LoadScene(next);
+    }
+
+    public void OnCharacterInGameFromCamp(Character_Info character) => Setup();
+
+    public void OnCharacterDie(Character_Info character) => Setup();
+}

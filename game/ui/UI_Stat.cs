@@ -1,0 +1,17 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>The wallet's money on the HUD, refreshed on every change of the wallet.</summary>
+public sealed class UI_Stat : Component
+{
+    public UIText? txt_Money;
+
+    protected override void Start() => EventsController.moneyAdd.Subscribe(this, Setup);
+
+    public void Setup()
+    {
+        if (txt_Money is not null && IsAlive(InventoryController.instance))
+            txt_Money.text = MoneyText.Corrected(InventoryController.instance!.money);
+    }
+}
