@@ -2,9 +2,19 @@ using Cellguard.Engine;
 
 namespace Cellguard.Game;
 
-/// <summary>The guided steps of a new game's first level; other parts read the current step to allow or block actions.</summary>
+/// <summary>
+/// The guided steps of a new game's first level. Exactly one step is current at a time and its
+/// objects are shown; other parts of the game read the current step to allow or block actions, and
+/// call <see cref="NextStep"/> when what ends a step has happened. Every advance is reported to analytics.
+/// </summary>
 public sealed partial class TutorialController : Component
 {
+    /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
+    public const int ExpectedSteps = 12;
+
+    /// <summary>From this step on the smith's button is shown.</summary>
+    public const int SmithShownFromStep = 7;
+
     public static TutorialController? instance;
 
     public bool isTutor;
@@ -13,13 +23,77 @@ public sealed partial class TutorialController : Component
 
     protected override void Awake()
     {
+        if (IsAlive(instance) && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
         instance = this;
         isTutor = false;
     }
 
-    /// <summary>Advances the tutorial to its next step.</summary>
+    protected override void Start()
+    {
+        if (instance == this && isTutor) NextStep();
+    }
+
+    /// <summary>Leaves the current step and shows the next one; past the last step the tutorial is over for good.</summary>
     public void NextStep()
     {
-        // Screens: leave the current step, show the next one and report the progress.
+        if (!isTutor)
+        {
+            ShowSmithButton(true);
+            return;
+        }
+        step++;
+        if (step == 0 && steps.Count < ExpectedSteps)
+            Debug.LogError("В туториале " + steps.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " шагов вместо " +
+                           ExpectedSteps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Report(step == 0 ? -1 : step + 1);
+        if (step < steps.Count)
+        {
+            if (step > 0)
+            {
+                Debug.Log("Туториал убираем предыдущий шаг");
+                steps[step - 1].SetView(false);
+            }
+            Debug.Log("Туториал включаем след. шаг");
+            steps[step].SetView(true);
+        }
+        else
+        {
+            Debug.Log("Туториал пройден!");
+            isTutor = false;
+            if (steps.Count > 0) steps[^1].SetView(false);
+            Report(-2);
+        }
+        // Once the tutorial is over the smith stays open, also when it had fewer steps than that.
+        ShowSmithButton(!isTutor || step >= SmithShownFromStep);
+    }
+
+    /// <summary>The "tutorial" section of the save: the step reached.</summary>
+    public JSONObject GetJSON()
+    {
+        var section = JSONObject.Create();
+        section.AddField("step", step);
+        return section;
+    }
+
+    /// <summary>
+    /// A resumed game never shows the tutorial again, so the saved step is not read back: a game
+    /// saved halfway through the tutorial resumes with every action open.
+    /// </summary>
+    public void Load(JSONObject? section)
+    {
+    }
+
+    private static void Report(int value)
+    {
+        if (IsAlive(AnalyticsController.instance)) AnalyticsController.instance!.Tutorial(value);
+    }
+
+    private static void ShowSmithButton(bool shown)
+    {
+        if (IsAlive(UI_Game.instance)) UI_Game.instance!.btn_Smith.SetShown(shown);
     }
 }

@@ -1,0 +1,18 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>The "Next" control of a step that the player ends: it advances the tutorial, once, from its own step.</summary>
+public sealed class TutorialNextButton : Component
+{
+    /// <summary>The step this control ends.</summary>
+    public int step;
+
+    public void Click()
+    {
+        var tutorial = TutorialController.instance;
+        // A second press in the same frame, or a stale control, must not skip the step after.
+        if (!IsAlive(tutorial) || !tutorial!.isTutor || tutorial.step != step) return;
+        tutorial.NextStep();
+    }
+}
