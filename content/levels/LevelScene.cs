@@ -29,6 +29,9 @@ public sealed class LevelScene
     /// <summary>The object that holds the monsters placed in the level.</summary>
     public GameObject mobs { get; internal set; } = null!;
 
+    /// <summary>The level's HUD: the layers screen objects of later build steps go in.</summary>
+    public Hud hud { get; internal set; } = null!;
+
     /// <summary>The cells by [row, column] of the level file.</summary>
     public Dictionary<(int row, int column), LevelGrid_Cell> cellsAt { get; } = new();
 

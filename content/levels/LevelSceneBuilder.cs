@@ -40,9 +40,10 @@ public static class LevelSceneBuilder
         AddMobs(scene);
         AddCamp(scene);
         AddPaths(scene);
-        AddTutorial(scene);
         AddNextLevelWay(scene);
         BoardSurroundings.Add(scene);
+        AddHud(scene);
+        AddTutorial(scene);
         return scene;
     }
 
@@ -59,6 +60,9 @@ public static class LevelSceneBuilder
         });
     }
 
+    /// <summary>Seconds between two payments of the smith.</summary>
+    public const float SmithCycleSeconds = 1f;
+
     /// <summary>The level's controllers, on one object, in the order they must wake: the balance first.</summary>
     private static void AddControllers(LevelScene scene)
     {
@@ -70,7 +74,7 @@ public static class LevelSceneBuilder
         go.AddComponent<Control_Input>(c => c.layerMask_GridCell = GridLayers.GridCellMask);
         go.AddComponent<SplinesController>();
         go.AddComponent<InventoryController>();
-        go.AddComponent<SmithController>();
+        go.AddComponent<SmithController>(s => s.time = SmithCycleSeconds);
         go.AddComponent<UI_Game>();
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
@@ -184,30 +188,11 @@ public static class LevelSceneBuilder
         controller.splines = splines.ToArray();
     }
 
-    /// <summary>The first level's tutorial has twelve steps; the level file names the cells some of them are about.</summary>
-    private static void AddTutorial(LevelScene scene)
-    {
-        if (scene.file.tutorial is not { } tutorial) return;
-        var root = new GameObject("Tutorial");
-        var controller = scene.controllers.GetComponent<TutorialController>()!;
-        for (int i = 0; i < TutorialSteps; i++)
-        {
-            var stepObject = Node("Step_" + i, root.transform);
-            var target = tutorial.targets.TryGetValue(i.ToString(System.Globalization.CultureInfo.InvariantCulture), out var at) ? scene.CellAt(at) : null;
-            var place = target?.standPoint ?? Vector3.Zero;
-            controller.steps.Add(new TutorialStep
-            {
-                finger = Node("Finger", stepObject.transform, place, active: false),
-                start = Node("Start", stepObject.transform, place, active: false),
-                finish = Node("Finish", stepObject.transform, place, active: false),
-                target_Cell = target,
-                objs_ForEnable = [],
-            });
-        }
-    }
+    /// <summary>The screen over the board; it comes after the world, so it is drawn over it.</summary>
+    private static void AddHud(LevelScene scene) => scene.hud = HudBuilder.Build(scene);
 
-    /// <summary>The number of steps of the first level's tutorial.</summary>
-    public const int TutorialSteps = 12;
+    /// <summary>The first level's tutorial has twelve steps; the level file names the cells some of them are about.</summary>
+    private static void AddTutorial(LevelScene scene) => TutorialContent.Build(scene);
 
     /// <summary>Beyond the far row: a wall that closes the way on, and the control that opens it once the level is won.</summary>
     private static void AddNextLevelWay(LevelScene scene)

@@ -23,11 +23,17 @@ public sealed class Catalogue
 
     public GameObject soldier { get; }
     public GameObject coin { get; }
-    public GameObject statPlayer { get; } = GameObject.CreateTemplate("CharacterStat_Player");
-    public GameObject statEnemy { get; } = GameObject.CreateTemplate("CharacterStat_Enemy");
-    public GameObject statEnemy1x2 { get; } = GameObject.CreateTemplate("CharacterStat_Enemy_1x2");
-    public GameObject statEnemy2x2 { get; } = GameObject.CreateTemplate("CharacterStat_Enemy_2x2");
-    public GameObject statEnemy2x3 { get; } = GameObject.CreateTemplate("CharacterStat_Enemy_2x3");
+    public GameObject statPlayer { get; } = StatPanelTemplates.Player();
+    public GameObject statEnemy { get; } = StatPanelTemplates.Enemy();
+    public GameObject statEnemy1x2 { get; } = StatPanelTemplates.Enemy1x2();
+    public GameObject statEnemy2x2 { get; } = StatPanelTemplates.Enemy2x2();
+    public GameObject statEnemy2x3 { get; } = StatPanelTemplates.Enemy2x3();
+
+    /// <summary>The amount of money over a cell that holds a coin.</summary>
+    public GameObject coinText { get; } = StatPanelTemplates.CoinText();
+
+    /// <summary>A coin of the burst that flies to the money counter when a cell's money is collected.</summary>
+    public GameObject flyingCoin { get; } = FlyingCoinTemplate.Build();
 
     private Catalogue()
     {

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Cellguard.Engine;
+using Cellguard.Game;
+using static Cellguard.Content.HudKit;
+using static Cellguard.Content.ModelKit;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// The twelve steps of the first level's tutorial. Each step shows a card with a short text at the top
+/// of the screen; the steps the player ends have a "Next" control, the buying steps the camp's free
+/// button; the steps about the board show a hand that moves from the soldier to its target cell, a
+/// dotted way between them and a marker on the cell.
+/// </summary>
+internal static class TutorialContent
+{
+    private enum Control { None, Next, Buy }
+
+    private enum Hint { None, Drag, Tap, PointAtBuy, PointAtSmith }
+
+    /// <summary>
+    /// One step: its text, what ends it, its hand, which step's target cell it marks (-1 none), and whether
+    /// its card sits at the bottom, to keep the panels of the far rows in view while the boss fights.
+    /// </summary>
+    private sealed record StepSpec(string text, Control control, Hint hint, int markedTarget = -1, bool cardBelow = false);
+
+    private static readonly StepSpec[] specs =
+    [
+        new("Welcome, Commander!\nMonsters hold this meadow.\nLet's win it back together.", Control.Next, Hint.None),
+        new("Soldiers come from the camp.\nTap the green button to send\nout your first one. It's free!", Control.Buy, Hint.PointAtBuy),
+        new("Here comes your soldier!\nIt walks from the camp onto the board.", Control.None, Hint.None),
+        new("Drag your soldier to the marked cell,\nright next to the slime.", Control.None, Hint.Drag, 3),
+        new("Soldiers fight the monsters beside\nthem all by themselves. Watch!", Control.None, Hint.None, 5),
+        new("The slime left a coin behind.\nTap it to collect the gold!", Control.None, Hint.Tap, 5),
+        new("Let's get one more soldier.\nTap the green button again!", Control.Buy, Hint.PointAtBuy),
+        new("While it walks: the smith at the\nbottom right earns gold for you,\nall the time. Upgrade it later!", Control.None, Hint.PointAtSmith),
+        new("Two soldiers of the same level merge\ninto a stronger one. Drag the new\nsoldier onto your first one!", Control.None, Hint.Drag, 8),
+        new("Level 2! Now face the Golem King:\ndrag your soldier to the marked cell.", Control.None, Hint.Drag, 9, cardBelow: true),
+        new("Bosses hit hard! Keep an eye on\nyour soldier's health bar...", Control.None, Hint.None, cardBelow: true),
+        new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, 11, cardBelow: true),
+    ];
+
+    private static readonly Vector2 CardSize = new(516f, 104f);
+
+    /// <summary>A tapping hand comes from a little nearer the camera than the coin, so it leaves the coin's amount in view.</summary>
+    private static readonly Vector3 TapFrom = new(0.15f, 0f, 0.75f);
+    private const float TextSize = 21f;
+
+    public static void Build(LevelScene scene)
+    {
+        if (scene.file.tutorial is not { } file) return;
+        var controller = scene.controllers.GetComponent<TutorialController>()!;
+        var markers = new GameObject("TutorialMarkers");
+        var targets = new LevelGrid_Cell?[specs.Length];
+        for (int i = 0; i < specs.Length; i++)
+            targets[i] = file.targets.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var at) ? scene.CellAt(at) : null;
+        for (int i = 0; i < specs.Length; i++)
+            controller.steps.Add(BuildStep(scene, i, specs[i], targets, markers.transform));
+    }
+
+    private static TutorialStep BuildStep(LevelScene scene, int index, StepSpec spec, LevelGrid_Cell?[] targets, Transform markers)
+    {
+        var root = Node("Step_" + index, scene.hud.tutorialLayer);
+        var target = targets[index];
+        var shown = new List<GameObject>();
+
+        var place = target?.standPoint ?? Vector3.Zero;
+        var finish = Node("Finish", root.transform, place);
+        var start = Node("Start", root.transform, spec.hint == Hint.Tap ? place + TapFrom : place, active: false);
+        var finger = Node("Finger", root.transform, active: false);
+        var placement = Node("Placement", root.transform, active: false).AddComponent<TutorialHintPlacement>(p => p.step = index);
+        shown.Add(placement.gameObject);
+        shown.Add(Card(root.transform, index, spec));
+
+        if (spec.control == Control.Buy) shown.Add(BuyButton(scene, root.transform, index));
+        if (spec.markedTarget >= 0)
+        {
+            var marker = TargetMarkerLook.Build(markers, "Marker_" + index);
+            if (targets[spec.markedTarget] is { } marked) marker.transform.position = marked.standPoint;
+            placement.targetStep = spec.markedTarget;
+            placement.onTarget = [marker.transform, finish.transform];
+            shown.Add(marker);
+            // Over a coin the arrow would hide the amount the player is about to collect.
+            if (spec.hint != Hint.Tap) shown.Add(TargetArrow(root.transform, marker.transform));
+        }
+        if (spec.hint is Hint.Drag or Hint.Tap)
+        {
+            Hand(start, finish.transform, spec.hint == Hint.Tap ? 0.6f : 1.3f, spec.hint == Hint.Tap ? 0.15f : 0.35f);
+            if (spec.hint == Hint.Drag)
+            {
+                // Step 11 learns its way only when the soldier is stunned; the others start on the step's soldier.
+                if (index != 11) placement.start = start.transform;
+                Trail(finger.transform, start, finish.transform);
+            }
+            shown.Add(finger);
+            shown.Add(start);
+        }
+        if (spec.hint == Hint.PointAtBuy) shown.Add(PointingHand(root.transform, scene.hud.campButton, new Vector2(30f, -26f)));
+        if (spec.hint == Hint.PointAtSmith) shown.Add(PointingHand(root.transform, scene.hud.smithPanel, new Vector2(-30f, -20f)));
+
+        return new TutorialStep
+        {
+            finger = finger,
+            start = start,
+            finish = finish,
+            target_Cell = target,
+            objs_ForEnable = shown.ToArray(),
+        };
+    }
+
+    /// <summary>The step's card under the top bar: its text, the step count, and the "Next" control when the player ends the step.</summary>
+    private static GameObject Card(Transform parent, int index, StepSpec spec)
+    {
+        var card = spec.cardBelow
+            ? HudKit.Card("Card", parent, Bottom, Bottom, new Vector2(0f, 132f), CardSize, HudColors.Paper, HudColors.PaperRim, 16f, active: false)
+            : HudKit.Card("Card", parent, Top, Top, new Vector2(0f, -70f), CardSize, HudColors.Paper, HudColors.PaperRim, 16f, active: false);
+        card.gameObject.AddComponent<CoinScaler>(s => s.rect = card);
+        bool hasNext = spec.control == Control.Next;
+        float textWidth = hasNext ? 372f : 480f;
+        var text = Element("Text", card.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(textWidth, 96f));
+        Text(text, spec.text, TextSize, HudColors.Ink, TextAnchor.MiddleLeft, bold: false);
+        Label("Count", card.transform, new Vector2(CardSize.X / 2f - 34f, CardSize.Y / 2f - 13f), new Vector2(56f, 18f),
+            (index + 1).ToString(CultureInfo.InvariantCulture) + "/" + specs.Length.ToString(CultureInfo.InvariantCulture), 14f, HudColors.InkSoft,
+            TextAnchor.MiddleRight);
+        if (hasNext)
+        {
+            var next = HudKit.Card("TutorialNext", card.transform, Middle, Middle, new Vector2(CardSize.X / 2f - 72f, -6f), new Vector2(112f, 48f),
+                HudColors.Go, HudColors.GoRim, 14f);
+            Label("Text", next.transform, new Vector2(0f, 2f), new Vector2(108f, 44f), "NEXT \u2192", 22f, Color.White, outline: new Color(0, 0, 0, 100));
+            var control = next.gameObject.AddComponent<TutorialNextButton>(b => b.step = index);
+            Clickable(next, control.Click);
+            next.gameObject.AddComponent<ScreenPulse>(p => p.amount = 0.05f);
+        }
+        return card.gameObject;
+    }
+
+    /// <summary>The camp's free button laid over the real one, with a cover that says so while no soldier is ready.</summary>
+    private static GameObject BuyButton(LevelScene scene, Transform parent, int index)
+    {
+        var (button, rect) = HudBuilder.CampButton(parent, "TutorialBuy", isForTutor: true);
+        var waiting = Element("Waiting", rect.transform, Vector2.Zero, scene.hud.campButton.size);
+        Paint(waiting, new Color(20, 28, 48, 170), 18f);
+        Label("Text", waiting.transform, new Vector2(0f, 0f), new Vector2(190f, 40f), "Training...", 22f, Color.White);
+        var control = rect.gameObject.AddComponent<TutorialBuyButton>(b =>
+        {
+            b.step = index;
+            b.btnCamp = button;
+            b.go_Waiting = waiting.gameObject;
+        });
+        Clickable(rect, control.Click);
+        rect.gameObject.AddComponent<ScreenPulse>();
+        rect.gameObject.SetActive(false);
+        return rect.gameObject;
+    }
+
+    /// <summary>The hand on the board: it rides the step's start object, which moves it to the finish and back.</summary>
+    private static void Hand(GameObject start, Transform finish, float duration, float lift)
+    {
+        start.AddComponent<AnimSimple>(a =>
+        {
+            a.finish = finish;
+            a.duration = duration;
+            a.ease = Ease.InOutSine;
+        });
+        var hand = HandHint.Build(start.transform, "Hand", pointingDown: false);
+        hand.gameObject.AddComponent<UIFollowWorld>(f =>
+        {
+            f.target = start.transform;
+            f.worldOffset = new Vector3(0f, lift, 0f);
+        });
+    }
+
+    private static void Trail(Transform finger, GameObject start, Transform finish)
+    {
+        var dots = new List<UIFollowWorld>();
+        for (int i = 0; i < 6; i++)
+        {
+            var dot = Element("Dot_" + i, finger, Vector2.Zero, new Vector2(14f, 14f));
+            Paint(dot, HudColors.Ink.WithAlpha(0.55f), 7f);
+            Paint(Element("Inner", dot.transform, Vector2.Zero, new Vector2(8f, 8f)), Color.White, 4f);
+            dots.Add(dot.gameObject.AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 0.05f, 0f)));
+        }
+        finger.gameObject.AddComponent<TutorialTrail>(t =>
+        {
+            t.hint = start.GetComponent<AnimSimple>();
+            t.finish = finish;
+            t.dots = dots.ToArray();
+        });
+    }
+
+    /// <summary>A gold arrow over a marked cell, bobbing down toward it.</summary>
+    private static GameObject TargetArrow(Transform parent, Transform marker)
+    {
+        var holder = Element("TargetArrow", parent, Middle, Bottom, Vector2.Zero, new Vector2(60f, 60f), active: false);
+        holder.gameObject.AddComponent<UIFollowWorld>(f =>
+        {
+            f.target = marker;
+            f.worldOffset = new Vector3(0f, 0.5f, 0f);
+        });
+        var arrow = Element("Arrow", holder.transform, Bottom, Bottom, Vector2.Zero, new Vector2(60f, 60f));
+        Text(arrow, "\u2193", 54f, HudColors.Coin, outline: HudColors.Ink);
+        arrow.gameObject.AddComponent<ScreenBob>(b =>
+        {
+            b.rect = arrow;
+            b.distance = 12f;
+        });
+        return holder.gameObject;
+    }
+
+    /// <summary>A hand pointing down at a HUD control from above it, bobbing.</summary>
+    private static GameObject PointingHand(Transform parent, UIRect control, Vector2 offset)
+    {
+        var holder = Element("PointingHand", parent, control.anchor, control.pivot, control.anchoredPosition, control.size, active: false);
+        var hand = HandHint.Build(holder.transform, "Hand", pointingDown: true);
+        hand.anchor = new Vector2(0.5f, 1f);
+        hand.anchoredPosition = offset;
+        hand.gameObject.AddComponent<ScreenBob>(b =>
+        {
+            b.rect = hand;
+            b.distance = 16f;
+        });
+        return holder.gameObject;
+    }
+}
