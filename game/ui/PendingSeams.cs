@@ -4,8 +4,9 @@
 // (branch combat) are merged; nothing else refers to it.
 //
 // - CampController: the few members the HUD reads and calls, behaving as the camp is meant to
-//   (price, level of the next soldier, whether buying is open, releasing the trainee). It is not
-//   placed in any scene: the camp's own branch adds the real one to the level's controllers.
+//   (price, level of the next soldier, whether buying is open, releasing the trainee, counting the
+//   soldiers in play). It is not placed in any scene: the camp's own branch adds the real one to the
+//   level's controllers; the HUD's tests add this one when the scene has none.
 // - Character_Info.timeForDie: the seconds a panel counts down; zero until the fight lands.
 // ---------------------------------------------------------------------------------------------
 using Cellguard.Engine;
@@ -21,7 +22,16 @@ public sealed class CampController : Component
     public Character_Info? character_Curr;
     public List<Character_Info> characters_Spawned = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
+        EventsController.characterDie.Subscribe(this, OnCharacterDie);
+    }
+
+    public void OnCharacterInGameFromCamp(Character_Info c) => characters_Spawned.Add(c);
+
+    public void OnCharacterDie(Character_Info c) => characters_Spawned.Remove(c);
 
     public int levelForCharacter => buyed / BalanceController.instance!.camp_SoldierLevelUp_AfterBuy + 1;
 

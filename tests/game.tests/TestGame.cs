@@ -41,6 +41,18 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>; true when it came to hold.</summary>
+    public bool Until(Func<bool> condition, double maxSeconds)
+    {
+        var until = host.elapsed + maxSeconds;
+        while (!condition())
+        {
+            if (host.elapsed >= until) return false;
+            host.Step();
+        }
+        return true;
+    }
+
     public LevelGrid grid => LevelGrid.instance ?? throw new InvalidOperationException("No level is loaded.");
 
     /// <summary>The live monster placed under "Mobs" whose name starts with the given text.</summary>
@@ -58,6 +70,70 @@ public sealed class TestGame : IDisposable
         soldier.SetupModel();
         soldier.GetComponent<Character_Moving>()!.isTraining = !onBoard;
         return soldier;
+    }
+
+    /// <summary>The cell in row <paramref name="row"/>, column <paramref name="column"/> of the level file.</summary>
+    public static LevelGrid_Cell Cell(int row, int column) =>
+        GameObject.Find("Cell_" + row + "_" + column)?.GetComponent<LevelGrid_Cell>() ?? throw new InvalidOperationException("No cell " + row + "," + column);
+
+    /// <summary>The centre of the shown screen control whose object has this name.</summary>
+    public Vector2 ControlPoint(string name) =>
+        world.ui.ControlScreenPoint(name) ?? throw new InvalidOperationException("No control '" + name + "' is shown.");
+
+    /// <summary>Presses and releases the finger over a shown screen control, as a player's tap does.</summary>
+    public TestGame TapControl(string name)
+    {
+        host.Tap(ControlPoint(name));
+        return this;
+    }
+
+    /// <summary>Presses and releases the finger over the stand point of a cell.</summary>
+    public TestGame TapCell(LevelGrid_Cell cell)
+    {
+        host.Tap(HeadlessHost.ScreenPointOf(cell.standPoint));
+        return this;
+    }
+
+    /// <summary>Carries what stands on one cell to another with the finger, a few frames a step, as a player drags.</summary>
+    public TestGame Drag(LevelGrid_Cell from, LevelGrid_Cell to, int steps = 12)
+    {
+        var start = HeadlessHost.ScreenPointOf(from.standPoint);
+        var end = HeadlessHost.ScreenPointOf(to.standPoint);
+        host.Press(start);
+        Frames(2);
+        for (int i = 1; i <= steps; i++)
+        {
+            host.Move(Vector2.Lerp(start, end, i / (float)steps));
+            Frames(2);
+        }
+        host.Release();
+        return Frames(2);
+    }
+
+    /// <summary>
+    /// Makes sure the loaded level has its camp before anything in it starts, as a level scene has it
+    /// from the start: the camp must hear arrivals and deaths before the HUD does.
+    /// </summary>
+    public TestGame WithCamp()
+    {
+        Camp();
+        return this;
+    }
+
+    /// <summary>The level's camp; a scene built without one gets one on its controllers.</summary>
+    public static CampController Camp()
+    {
+        if (CampController.instance is { } camp && EngineObject.IsAlive(camp)) return camp;
+        return GameObject.Find("Controllers")!.AddComponent<CampController>();
+    }
+
+    /// <summary>The soldier waiting in the camp, made when there is none yet.</summary>
+    public static Character_Info Trainee()
+    {
+        var camp = Camp();
+        if (camp.character_Curr is { } waiting && EngineObject.IsAlive(waiting)) return waiting;
+        camp.character_Curr = NewSoldier(GameObject.Find("CampSpawn")!.transform.position, onBoard: false);
+        return camp.character_Curr;
     }
 
     public void Dispose()

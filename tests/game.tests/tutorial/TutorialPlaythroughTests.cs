@@ -1,0 +1,106 @@
+using Cellguard.Content;
+using Cellguard.Engine;
+using Xunit.Abstractions;
+
+namespace Cellguard.Game.Tests.Tutorial;
+
+/// <summary>
+/// A new player's first level played with the finger alone: the twelve steps of the tutorial, the
+/// boss, and the way on to the second level. It needs the camp, the finger's drag and drop and the
+/// fight; until those parts are in the game it says so and does not run.
+/// </summary>
+public class TutorialPlaythroughTests
+{
+    private readonly ITestOutputHelper output;
+
+    public TutorialPlaythroughTests(ITestOutputHelper output) => this.output = output;
+
+    private static TutorialController Tutorial => TutorialController.instance!;
+
+    /// <summary>The parts this playthrough needs that the game does not have yet, or null when it has them all.</summary>
+    private static string? MissingParts()
+    {
+        var missing = new List<string>();
+        if (typeof(CampController).GetMethod("SpawnTraining") is null) missing.Add("the camp's trainees");
+        if (typeof(Control_Input).GetMethod("MouseUp") is null) missing.Add("dragging and dropping soldiers");
+        if (typeof(Character_Info).GetMethod("Die") is null || typeof(Character_Health).GetMethod("SetDamage") is null) missing.Add("the fight");
+        return missing.Count == 0 ? null : string.Join(", ", missing);
+    }
+
+    private static void Step(TestGame game, int expected, double seconds)
+    {
+        Assert.True(game.Until(() => Tutorial.step == expected, seconds), "the tutorial stays at step " + Tutorial.step + ", not " + expected);
+        // Give the step's card the moment it takes to grow in before the player taps on it.
+        game.Seconds(1);
+    }
+
+    private static void BuyWhenReady(TestGame game)
+    {
+        var waiting = Tutorial.steps[Tutorial.step].objs_ForEnable.Single(o => o.name == "TutorialBuy").FindChild("Waiting")!;
+        Assert.True(game.Until(() => !waiting.activeSelf, 10), "no soldier became ready in the camp");
+        game.TapControl("TutorialBuy");
+    }
+
+    private static Character_Info Marked() => TutorialHintPlacement.MarkedSoldier() ?? throw new InvalidOperationException("No soldier to move.");
+
+    [Fact]
+    public void A_new_player_follows_the_twelve_steps_with_the_finger_wins_the_level_and_goes_on_to_the_second()
+    {
+        if (MissingParts() is { } missing)
+        {
+            output.WriteLine("Not run: the game does not have " + missing + " yet.");
+            return;
+        }
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        game.Load(Scenes.Startup);
+
+        Step(game, 0, 5);
+        Assert.False(UI_Game.instance!.btn_Smith!.activeSelf);
+        game.TapControl("TutorialNext");
+
+        Step(game, 1, 1);
+        BuyWhenReady(game);
+        Step(game, 2, 1);
+        var first = Marked();
+
+        Step(game, 3, 15);
+        game.Drag(first.cells[0], Tutorial.steps[3].target_Cell!);
+        Step(game, 4, 2);
+
+        Step(game, 5, 60);
+        game.TapCell(Tutorial.steps[5].target_Cell!);
+        Step(game, 6, 2);
+        BuyWhenReady(game);
+
+        Step(game, 7, 2);
+        Assert.True(UI_Game.instance.btn_Smith.activeSelf);
+        Step(game, 8, 15);
+        var second = Marked();
+        game.Drag(second.cells[0], Tutorial.steps[8].target_Cell!);
+        Step(game, 9, 2);
+        Assert.Equal(2, first.level);
+        Assert.True(second.IsDestroyed);
+
+        game.Drag(first.cells[0], Tutorial.steps[9].target_Cell!);
+        Step(game, 10, 2);
+        Step(game, 11, 120);
+        Assert.True(first.isStan);
+        game.Drag(first.cells[0], Tutorial.steps[11].target_Cell!);
+        Assert.True(game.Until(() => !Tutorial.isTutor, 2), "the tutorial did not end");
+        Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
+
+        // The soldier comes round and the player sends it back at the worn-down king to finish it off.
+        Assert.True(game.Until(() => !first.isStan, 40), "the soldier did not come round");
+        var king = game.Monster("Golem_Boss");
+        king.health!.hpCurr = 1f;
+        game.Seconds(1).Drag(first.cells[0], TestGame.Cell(3, 1));
+        Assert.True(game.Until(() => LevelController.instance!.btn_NextLevel_InScene!.activeSelf, 20), "the level was not won");
+
+        game.Seconds(1).TapControl("NextLevelSign").Seconds(1).TapControl("BtnNextLevel").Frames();
+        Assert.Equal("LevelTest_2", game.world.scenes.activeSceneName);
+        Assert.Equal(["EndProgressionEvent Level_1 true", "StartProgressionEvent Level_2 1"],
+            analytics.Reports().Where(r => r.Contains("Progression", StringComparison.Ordinal)));
+        Assert.True(SaveLoadController.instance!.isCanSave);
+    }
+}

@@ -1,0 +1,202 @@
+using Cellguard.Content;
+using Cellguard.Engine;
+
+namespace Cellguard.Game.Tests.Tutorial;
+
+public class TutorialStepsTests
+{
+    private static TutorialController Tutorial => TutorialController.instance!;
+
+    private static bool SmithShown => UI_Game.instance!.btn_Smith!.activeSelf;
+
+    /// <summary>
+    /// The first level with the tutorial running but not yet advanced, as a new game has it a second after
+    /// loading. A step's card grows in over most of a second, so the tests tap its controls once it has.
+    /// </summary>
+    private static TestGame FirstLevel(TestGame game)
+    {
+        game.Load("LevelTest_1").WithCamp().Frames();
+        Tutorial.isTutor = true;
+        return game;
+    }
+
+    private static List<int> ShownSteps() =>
+        Enumerable.Range(0, Tutorial.steps.Count).Where(i => Tutorial.steps[i].objs_ForEnable.Any(o => o.activeSelf)).ToList();
+
+    [Fact]
+    public void Each_advance_shows_only_the_current_step_reports_it_and_keeps_the_smith_hidden_until_step_7()
+    {
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        FirstLevel(game);
+        Assert.Equal(12, Tutorial.steps.Count);
+        Assert.Empty(ShownSteps());
+
+        for (int step = 0; step < 12; step++)
+        {
+            Tutorial.NextStep();
+            Assert.Equal(step, Tutorial.step);
+            Assert.Equal([step], ShownSteps());
+            Assert.Equal(step >= 7, SmithShown);
+        }
+        Assert.True(Debug.HasLine("Туториал убираем предыдущий шаг"));
+        Assert.True(Debug.HasLine("Туториал включаем след. шаг"));
+        Assert.False(Debug.HasLine("Туториал пройден!"));
+
+        Tutorial.NextStep();
+        Assert.False(Tutorial.isTutor);
+        Assert.Equal(12, Tutorial.step);
+        Assert.Empty(ShownSteps());
+        Assert.True(SmithShown);
+        Assert.True(Debug.HasLine("Туториал пройден!"));
+        Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
+
+        // Over for good: a later advance only opens the smith.
+        UI_Game.instance!.btn_Smith!.SetActive(false);
+        Tutorial.NextStep();
+        Assert.Equal(12, Tutorial.step);
+        Assert.True(SmithShown);
+        Assert.Equal(14, analytics.TutorialValues().Count);
+    }
+
+    [Fact]
+    public void The_tutorial_section_records_the_step_and_a_loaded_section_changes_nothing()
+    {
+        using var game = FirstLevel(new TestGame());
+        Assert.Equal("{\"step\":-1}", Tutorial.GetJSON().Print());
+        for (int i = 0; i < 6; i++) Tutorial.NextStep();
+        Assert.Equal("{\"step\":5}", Tutorial.GetJSON().Print());
+
+        var saved = JSONObject.Parse("{\"step\":5}");
+        using var resumed = new TestGame().Load("LevelTest_1").Frames();
+        Tutorial.Load(saved);
+        Assert.False(Tutorial.isTutor);
+        Assert.Equal(-1, Tutorial.step);
+        Assert.Empty(ShownSteps());
+    }
+
+    [Fact]
+    public void A_tutorial_without_steps_is_over_at_its_first_advance_and_leaves_the_smith_open()
+    {
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        game.Load("LevelTest_2").Frames();
+        Assert.Empty(Tutorial.steps);
+        Tutorial.isTutor = true;
+        Tutorial.NextStep();
+        Assert.False(Tutorial.isTutor);
+        Assert.True(SmithShown);
+        Assert.Equal([-1, -2], analytics.TutorialValues());
+    }
+
+    [Fact]
+    public void A_second_tutorial_controller_removes_itself_and_the_first_stays_in_charge()
+    {
+        using var game = new TestGame().Load("LevelTest_1").Frames();
+        var first = Tutorial;
+        var second = new GameObject("Another").AddComponent<TutorialController>(t => t.isTutor = true);
+        game.Frames();
+        Assert.Same(first, Tutorial);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(-1, first.step);
+    }
+
+    [Fact]
+    public void A_new_game_opens_under_the_loading_cover_then_shows_step_0_with_the_smith_hidden()
+    {
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        game.Load(Scenes.Startup).Seconds(2.1);
+        Assert.Equal("LevelTest_1", game.world.scenes.activeSceneName);
+        var cover = UI_Game_Static.instance!.go_loading!;
+        Assert.True(cover.activeSelf);
+        Assert.NotNull(game.world.ui.HitTest(new System.Numerics.Vector2(270f, 480f)));
+        Assert.Equal(-1, Tutorial.step);
+
+        game.Seconds(1.1);
+        Assert.False(cover.activeSelf);
+        Assert.Equal(0, Tutorial.step);
+        Assert.Equal([0], ShownSteps());
+        Assert.False(SmithShown);
+        Assert.NotNull(game.world.ui.ControlScreenPoint("TutorialNext"));
+        Assert.Equal([-1], analytics.TutorialValues());
+    }
+
+    [Fact]
+    public void A_next_control_ends_its_own_step_only()
+    {
+        using var game = FirstLevel(new TestGame());
+        Tutorial.NextStep();
+        var stepZeroNext = Tutorial.steps[0].objs_ForEnable.SelectMany(o => o.GetComponentsInChildren<TutorialNextButton>(true)).Single();
+        game.Seconds(1).TapControl("TutorialNext");
+        Assert.Equal(1, Tutorial.step);
+        stepZeroNext.Click();
+        Assert.Equal(1, Tutorial.step);
+    }
+
+    [Fact]
+    public void The_free_buy_control_waits_for_a_ready_soldier_then_buys_it_marked_and_advances()
+    {
+        using var game = FirstLevel(new TestGame());
+        Tutorial.NextStep();
+        game.Seconds(1).TapControl("TutorialNext");
+        Assert.Equal(1, Tutorial.step);
+        game.Seconds(1);
+        var buy = Tutorial.steps[1].objs_ForEnable.Single(o => o.name == "TutorialBuy");
+        var waiting = buy.FindChild("Waiting")!;
+        // The smith is kept from paying, so any change of the wallet would be the purchase's.
+        SmithController.instance!.time = float.MaxValue;
+        InventoryController.instance!.money = MoneyAmount.zero;
+        CampController.instance!.character_Curr = null;
+
+        game.TapControl("TutorialBuy");
+        Assert.Equal(1, Tutorial.step);
+        Assert.True(waiting.activeSelf);
+
+        var trainee = TestGame.Trainee();
+        game.Frames();
+        Assert.False(waiting.activeSelf);
+        game.TapControl("TutorialBuy");
+        Assert.Equal(2, Tutorial.step);
+        Assert.True(trainee.isTutor_OnMoving);
+        Assert.NotNull(trainee.moving!.splineFollower?.splineController);
+        Assert.Equal(MoneyAmount.zero, InventoryController.instance.money);
+        Assert.False(buy.activeSelf);
+    }
+
+    [Fact]
+    public void A_drag_steps_hand_sets_out_from_the_soldier_it_is_about_and_its_marker_lies_on_the_target_cell()
+    {
+        using var game = FirstLevel(new TestGame());
+        var soldier = TestGame.NewSoldier(TestGame.Cell(7, 1).standPoint);
+        soldier.isTutor_OnMoving = true;
+        game.Seconds(0.2);
+        for (int i = 0; i < 4; i++) Tutorial.NextStep();
+        Assert.Equal(3, Tutorial.step);
+
+        var step = Tutorial.steps[3];
+        Assert.Same(TestGame.Cell(6, 3), step.target_Cell);
+        Assert.Equal(TestGame.Cell(7, 1).standPoint, step.start!.GetComponent<AnimSimple>()!.start);
+        Assert.Equal(step.target_Cell!.standPoint, step.finish!.transform.position);
+        var marker = step.objs_ForEnable.Single(o => o.name == "Marker_3");
+        Assert.Equal(step.target_Cell.standPoint, marker.transform.position);
+        Assert.True(step.finger!.activeSelf && step.start.activeSelf);
+    }
+
+    [Fact]
+    public void Step_11_marks_the_cell_it_learns_when_the_soldier_is_stunned()
+    {
+        using var game = FirstLevel(new TestGame());
+        for (int i = 0; i < 11; i++) Tutorial.NextStep();
+        var step = Tutorial.steps[11];
+        var free = SplinesController.instance!.GetFreeSpline()!.cell!;
+        step.start!.transform.position = TestGame.Cell(3, 1).standPoint;
+        step.finish!.transform.position = free.standPoint;
+        step.target_Cell = free;
+        Tutorial.NextStep();
+
+        var marker = step.objs_ForEnable.Single(o => o.name == "Marker_11");
+        Assert.Equal(free.standPoint, marker.transform.position);
+        Assert.Equal(TestGame.Cell(3, 1).standPoint, step.start.GetComponent<AnimSimple>()!.start);
+    }
+}
