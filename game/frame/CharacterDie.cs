@@ -1,0 +1,4 @@
+namespace Cellguard.Game;
+
+/// <summary>A character died; it is the payload.</summary>
+public sealed class CharacterDie : GameEvent<Character_Info>;

@@ -1,0 +1,4 @@
+namespace Cellguard.Game;
+
+/// <summary>A soldier entered play, from the camp or from a save.</summary>
+public sealed class CharacterInGameFromCamp : GameEvent<Character_Info>;

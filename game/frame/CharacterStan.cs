@@ -1,0 +1,4 @@
+namespace Cellguard.Game;
+
+/// <summary>A character was stunned or left its stun.</summary>
+public sealed class CharacterStan : GameEvent<Character_Info>;

@@ -1,0 +1,20 @@
+namespace Cellguard.Game;
+
+/// <summary>
+/// The game's event hub. The events live for the whole process and survive scene loads; listeners
+/// destroyed with their scene stay registered and are skipped.
+/// </summary>
+public static class EventsController
+{
+    public static readonly GameEvent loading_finish = new();
+    public static readonly GameEvent endLevel_Ready = new();
+    public static readonly GameEvent timeEvent = new();
+    public static readonly TimeStampEvent timeStampEvent = new();
+    public static readonly GameEvent moneyAdd = new();
+    public static readonly GameEvent spawnTraining = new();
+    public static readonly CharacterDie characterDie = new();
+    public static readonly CharacterStan characterStanIn = new();
+    public static readonly CharacterStan characterStanOut = new();
+    public static readonly CharacterGetForMove characterGetForMove = new();
+    public static readonly CharacterInGameFromCamp characterInGameFromCamp = new();
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The game's clock: the time stamps written into the save and compared on resume, the beat once a
+/// second that drives the periodic save and the countdowns, and the short duration texts ("1H30M").
+/// Stamps are whole seconds of the local wall clock since 1970-01-01 00:00:00, with no time zone
+/// applied, so moving the device clock or its zone moves them too.
+/// </summary>
+public sealed class TimerController : Component
+{
+    private static readonly DateTime epoch = new(1970, 1, 1);
+
+    public static TimerController? instance;
+
+    /// <summary>The current time as last read, on the device's local wall clock.</summary>
+    public DateTime dateTime;
+
+    /// <summary>Whole seconds from 1970-01-01 00:00:00 to <see cref="dateTime"/>.</summary>
+    public long timeStamp;
+
+    protected override void Awake()
+    {
+        instance = this;
+        dateTime = DeviceTime();
+        timeStamp = StampOf(dateTime);
+    }
+
+    protected override void Start() => Tick();
+
+    /// <summary>The beat: tells the countdowns a second has passed and, once loading is over, saves.</summary>
+    public void Tick()
+    {
+        EventsController.timeEvent.Raise();
+        // Whatever was still pending on this clock goes, so only one chain of beats is ever alive.
+        WaitExtension.WaitStop(this);
+        WaitExtension.Wait(this, 1f, Tick);
+        var saver = SaveLoadController.instance;
+        if (EngineObject.IsAlive(saver) && saver!.isCanSave) saver.Save();
+    }
+
+    /// <summary>Reads the time and raises <c>timeStampEvent</c> with the new stamp before it returns.</summary>
+    public void CheckTime()
+    {
+        dateTime = ReadTime();
+        timeStamp = StampOf(dateTime);
+        EventsController.timeStampEvent.Raise(timeStamp);
+    }
+
+    /// <summary>Seconds from the current time to <paramref name="stamp"/>: negative for a stamp in the past.</summary>
+    public int GetTimerSec(long stamp) => unchecked((int)(stamp - StampOf(dateTime)));
+
+    /// <summary>
+    /// The first two non-zero of days, hours, minutes and seconds, each with its letter and no
+    /// separator ("1H30M", "1D1S"); empty for zero or a negative number.
+    /// </summary>
+    public static string GetTimerAsStringFromSeconds(int sec)
+    {
+        if (sec <= 0) return "";
+        Span<(int value, char unit)> parts = [(sec / 86400, 'D'), (sec / 3600 % 24, 'H'), (sec / 60 % 60, 'M'), (sec % 60, 'S')];
+        var text = new StringBuilder();
+        int written = 0;
+        foreach (var (value, unit) in parts)
+        {
+            if (value <= 0) continue;
+            text.Append(value.ToString(CultureInfo.InvariantCulture)).Append(unit);
+            if (++written == 2) break;
+        }
+        return text.ToString();
+    }
+
+    private static long StampOf(DateTime time) => (long)(time - epoch).TotalSeconds;
+
+    private static DateTime DeviceTime() => World.Current.wallClock().DateTime;
+
+    // The request is asked once, at once, and then left to finish or fail on its own: its answer
+    // counts only if it is already there, which in practice means the device time is used.
+    private static DateTime ReadTime()
+    {
+        var address = TimeSource.address;
+        if (address is null) return DeviceTime();
+        var request = TimeSource.requests.Get(address);
+        if (!request.isDone || request.isError) return DeviceTime();
+        var header = request.GetResponseHeader("Date");
+        if (header is not null && DateTimeOffset.TryParse(header, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var networkTime))
+            return networkTime.ToOffset(World.Current.wallClock().Offset).DateTime;
+        // A stamp from year 1 would make the time away absurd; the device time is the better guess.
+        Debug.LogError("Заголовок Date не разобран (\"" + header + "\"), взято время устройства.");
+        return DeviceTime();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Text;
+using Cellguard.Engine;
+
+namespace Cellguard.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cellguard-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public PreferenceStoreTests()
+    {
+        Debug.ClearCaptured();
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private string MainFile => Path.Combine(folder, PreferenceStore.FileName);
+    private string BackupFile => Path.Combine(folder, PreferenceStore.BackupFileName);
+
+    [Fact]
+    public void Values_survive_a_reopen_and_delete_all_empties_the_store()
+    {
+        var store = new PreferenceStore(folder);
+        Assert.False(store.HasKey("Info"));
+        Assert.Equal("", store.GetString("Info"));
+        Assert.Equal("none", store.GetString("Info", "none"));
+
+        store.SetString("Info", "eJzLSM3JyQcABiwCFQ==");
+        store.SetString("Имя", "Солдат 1\nвторая строка с пробелами");
+        store.SetString("empty", "");
+
+        var reopened = new PreferenceStore(folder);
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("eJzLSM3JyQcABiwCFQ==", reopened.GetString("Info"));
+        Assert.Equal("Солдат 1\nвторая строка с пробелами", reopened.GetString("Имя"));
+
+        reopened.DeleteAll();
+        Assert.False(new PreferenceStore(folder).HasKey("Info"));
+        Assert.DoesNotContain(Debug.Captured, l => l.level == LogLevel.Error);
+        // Nothing deleted can come back from the backup if the file is later damaged.
+        File.WriteAllText(MainFile, "garbage");
+        Assert.False(new PreferenceStore(folder).HasKey("Info"));
+    }
+
+    [Fact]
+    public void Neither_keys_nor_values_can_be_read_in_the_file()
+    {
+        var store = new PreferenceStore(folder);
+        store.SetString("InfoKey", "timeStamp location money_coefficient");
+
+        var onDisk = File.ReadAllText(MainFile);
+        foreach (var plain in new[] { "InfoKey", "timeStamp", "location", "money" })
+        {
+            Assert.DoesNotContain(plain, onDisk, StringComparison.Ordinal);
+            Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(plain)), onDisk, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_and_keeps_the_previous_save_as_the_backup()
+    {
+        var store = new PreferenceStore(folder);
+        store.SetString("Info", "first");
+        store.SetString("Info", "second");
+
+        Assert.Equal(new[] { PreferenceStore.BackupFileName, PreferenceStore.FileName },
+            Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal("second", new PreferenceStore(folder).GetString("Info"));
+
+        // The backup on its own is a complete store holding the save before.
+        File.Delete(MainFile);
+        Assert.Equal("first", new PreferenceStore(folder).GetString("Info"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "cut in half", bytes => bytes[..(bytes.Length / 2)] },
+        { "cut before the last newline", bytes => bytes[..^1] },
+        { "empty", _ => [] },
+        { "random bytes", _ => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300) },
+        { "one byte changed", bytes => { var copy = (byte[])bytes.Clone(); copy[12] ^= 0x20; return copy; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_kept_aside_and_the_backup_is_read_instead(string damage, Func<byte[], byte[]> spoil)
+    {
+        var store = new PreferenceStore(folder);
+        store.SetString("Info", "good save");
+        store.SetString("Info", "latest save");
+        var damaged = spoil(File.ReadAllBytes(MainFile));
+        File.WriteAllBytes(MainFile, damaged);
+
+        var reopened = new PreferenceStore(folder);
+
+        Assert.Equal("good save", reopened.GetString("Info"));
+        Assert.True(Debug.HasLine("is damaged"), damage);
+        Assert.Equal(damaged, File.ReadAllBytes(MainFile + ".damaged-1"));
+
+        // The next save must not push the damaged file over the good backup.
+        reopened.SetString("Info", "after repair");
+        Assert.Equal("after repair", new PreferenceStore(folder).GetString("Info"));
+        File.Delete(MainFile);
+        Assert.Equal("good save", new PreferenceStore(folder).GetString("Info"));
+    }
+
+    [Fact]
+    public void With_the_backup_damaged_too_the_store_starts_empty_and_keeps_both_files()
+    {
+        var store = new PreferenceStore(folder);
+        store.SetString("Info", "a");
+        store.SetString("Info", "b");
+        File.WriteAllText(MainFile, "garbage");
+        File.WriteAllText(BackupFile, "more garbage");
+
+        var reopened = new PreferenceStore(folder);
+
+        Assert.False(reopened.HasKey("Info"));
+        Assert.True(Debug.HasLine("the backup is damaged too"));
+        Assert.True(File.Exists(MainFile + ".damaged-1"));
+        Assert.True(File.Exists(BackupFile + ".damaged-1"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_the_values_in_memory()
+    {
+        // A file where the folder should be cannot be written into, also when the tests run as root.
+        Directory.CreateDirectory(folder);
+        var blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var store = new PreferenceStore(blocked);
+
+        store.SetString("Info", "kept");
+        store.SetString("Info", "kept again");
+
+        Assert.Equal("kept again", store.GetString("Info"));
+        Assert.False(store.Save());
+        Assert.Single(Debug.Captured, l => l.message.Contains("cannot write", StringComparison.Ordinal));
+    }
+}
