@@ -7,8 +7,9 @@ namespace Cellguard.Engine;
 /// The running game: its objects, its clock, its random generator and the frame loop.
 /// One world is current at a time; the host makes it and steps it. A frame runs, in order:
 /// start new components; the physics steps the elapsed game time owes; finger events;
-/// per-frame updates; routines whose wait is over; late updates; draw; end-of-frame routines;
-/// destruction of what was marked; the load of a requested scene.
+/// per-frame updates; tweens; routines whose wait is over; late updates; screen elements that follow
+/// world targets; draw; end-of-frame routines; destruction of what was marked; the load of a
+/// requested scene.
 /// </summary>
 public sealed class World
 {
@@ -39,6 +40,8 @@ public sealed class World
         random = new Random(seed);
         scenes = new SceneManager(this);
         fingers = new Fingers();
+        ui = new ScreenUI(this);
+        tweens = new TweenRunner();
         current = this;
     }
 
@@ -53,6 +56,12 @@ public sealed class World
 
     public SceneManager scenes { get; }
     public Fingers fingers { get; }
+
+    /// <summary>The screen UI: drawing order, hit tests, button presses, world followers.</summary>
+    public ScreenUI ui { get; }
+
+    /// <summary>The running tweens, advanced once a frame after the per-frame updates.</summary>
+    public TweenRunner tweens { get; }
 
     /// <summary>The wall clock of the device, for time stamps; a test may fix it.</summary>
 #pragma warning disable RS0030 // this is the one place the device clock is read
@@ -106,8 +115,10 @@ public sealed class World
         RunPhysicsSteps();
         fingers.RaiseEvents(this);
         RunHook(updaters, static c => c.Update());
+        tweens.Step(time.deltaTime, time.unscaledDeltaTime);
         RunRoutines(endOfFrame: false);
         RunHook(lateUpdaters, static c => c.LateUpdate());
+        ui.AfterLateUpdate();
         onDraw?.Invoke();
         RunRoutines(endOfFrame: true);
         DestroyDue();

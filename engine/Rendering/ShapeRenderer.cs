@@ -1,11 +1,21 @@
 namespace Cellguard.Engine;
 
-/// <summary>The simple solids the window can draw.</summary>
+/// <summary>The simple solids the window can draw; each fills the unit cube around its object's origin before scaling.</summary>
 public enum Shape
 {
+    /// <summary>A cube of side 1.</summary>
     Box,
+
+    /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+
+    /// <summary>An upright cylinder (along local y) of diameter 1 and height 1.</summary>
     Cylinder,
+
+    /// <summary>
+    /// An upright capsule as tall as the y scale, with a radius of half the larger of the x and z
+    /// scales; its round ends keep their shape whatever the scale.
+    /// </summary>
     Capsule,
 }
 

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Cellguard.Engine;
+using Cellguard.Window;
+
+namespace Cellguard.App;
+
+/// <summary>
+/// Plays the game in a window (real time, 60 frames a second) or headless (a fixed 1/60 s of game
+/// time per frame, as fast as the machine allows). Both run the same frame loop and the same input
+/// script player, so a script gives the same finger events in either.
+/// </summary>
+internal sealed class GameRun
+{
+    private const float HeadlessFrame = 1f / 60f;
+
+    private readonly AppOptions options;
+    private readonly IReadOnlyList<ScriptCommand> script;
+    private readonly World world;
+    private volatile bool interrupted;
+
+    public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script)
+    {
+        this.options = options;
+        this.script = script;
+        world = new World(options.seed);
+        DemoScene.Register(world.scenes);
+    }
+
+    /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
+    public int Run()
+    {
+        Console.CancelKeyPress += OnInterrupt;
+        try
+        {
+            Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
+                      options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
+            return options.headless ? RunHeadless() : RunWindow();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnInterrupt;
+        }
+    }
+
+    private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        interrupted = true;
+    }
+
+    private int RunHeadless()
+    {
+        world.scenes.LoadSceneNow(DemoScene.Name);
+        var player = new InputScriptPlayer(script, new ScreenControlTargets(), takeScreenshot: null);
+        while (!interrupted && !TimeIsUp())
+        {
+            player.BeforeFrame(world);
+            world.Step(HeadlessFrame);
+        }
+        return Finish();
+    }
+
+    private int RunWindow()
+    {
+        if (!Display.IsAvailable())
+        {
+            Console.Error.WriteLine("cellguard: " + Display.MissingMessage);
+            return 1;
+        }
+        using var window = GameWindow.Open(world);
+        world.scenes.LoadSceneNow(DemoScene.Name);
+        var requested = new List<string>();
+        var player = new InputScriptPlayer(script, new ScreenControlTargets(), requested.Add);
+        int failedShots = 0;
+        while (!interrupted && !window.closeRequested && !TimeIsUp())
+        {
+            window.ReportPointers();
+            // While the script drives finger 0 its report replaces the mouse's.
+            player.BeforeFrame(world);
+            world.Step(window.frameDelta);
+            window.Present();
+            foreach (var path in requested)
+                if (!window.SaveScreenshot(path)) failedShots++;
+            requested.Clear();
+        }
+        failedShots += MissedScreenshots(player);
+        int code = Finish();
+        return failedShots > 0 ? 1 : code;
+    }
+
+    private bool TimeIsUp() => options.seconds is { } seconds && Time.timeAsDouble >= seconds - 1e-6;
+
+    /// <summary>Screenshots asked for at times the run did not reach are reported, not silently dropped.</summary>
+    private int MissedScreenshots(InputScriptPlayer player)
+    {
+        if (player.isFinished) return 0;
+        int missed = 0;
+        foreach (var command in script)
+        {
+            if (command.action != ScriptAction.Screenshot || command.time <= Time.timeAsDouble + 1e-6) continue;
+            Debug.LogError("Screenshot " + command.file + " at " + command.time.ToString(CultureInfo.InvariantCulture) +
+                           " s not taken: the run stopped first.");
+            missed++;
+        }
+        return missed;
+    }
+
+    private int Finish()
+    {
+        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) +
+                  " s of game time (" + Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
+        return 0;
+    }
+}

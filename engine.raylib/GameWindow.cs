@@ -1,0 +1,172 @@
+using System.Numerics;
+using Cellguard.Engine;
+using Raylib_cs;
+
+namespace Cellguard.Window;
+
+/// <summary>
+/// The game's native window. The world draws into a picture of the 540 x 960 logical screen at twice
+/// the window's pixel density (the extra pixels smooth the edges when it is shrunk onto the window),
+/// which is then shown centred and scaled to fit with its aspect kept. The left mouse button is
+/// finger 0 and touch points are further fingers. The window saves nothing itself.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    // The picture is 9k x 16k pixels: always exactly the logical screen's aspect.
+    private const int LogicalUnit = 60;
+    private const float Supersampling = 2f;
+    private const int MaxUnit = 4 * LogicalUnit;
+
+    private readonly World world;
+    private readonly WindowPointers pointers = new();
+    private readonly List<(int id, Vector2 pixel)> touches = new();
+    private readonly ShapeDrawer shapes;
+    private readonly FontBook fonts;
+    private readonly UiPainter painter;
+    private RenderTexture2D picture;
+    private int pictureUnit;
+    private bool disposed;
+
+    private GameWindow(World world, string title)
+    {
+        this.world = world;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
+        Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitOnMonitor();
+        shapes = new ShapeDrawer();
+        fonts = new FontBook();
+        painter = new UiPainter(fonts);
+        world.onDraw = DrawPicture;
+    }
+
+    /// <summary>
+    /// Opens the window for a world and makes the world draw into it. Throws
+    /// <see cref="InvalidOperationException"/> with <see cref="Display.MissingMessage"/> when there is no display.
+    /// </summary>
+    public static GameWindow Open(World world, string title = "Cellguard")
+    {
+        if (!Display.IsAvailable()) throw new InvalidOperationException(Display.MissingMessage);
+        return new GameWindow(world, title);
+    }
+
+    /// <summary>True once the player has closed the window.</summary>
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public float frameDelta => Raylib.GetFrameTime();
+
+    /// <summary>Where the picture sits in the window now.</summary>
+    public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Reports the mouse and touch points to the world's fingers for the coming frame.</summary>
+    public void ReportPointers()
+    {
+        var box = letterbox;
+        WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        touches.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        pointers.ReportTouches(world.fingers, box, touches);
+    }
+
+    /// <summary>Shows the picture the world drew this frame and waits for the next frame's turn (60 a second).</summary>
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (pictureUnit > 0)
+        {
+            var box = letterbox;
+            var source = new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height);
+            Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(box.x, box.y, box.width, box.height),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Writes the last drawn picture to a PNG of exactly 540 x 960 pixels at <paramref name="path"/>
+    /// (folders are made as needed). Failures are logged; true when the file was written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (pictureUnit == 0)
+        {
+            Debug.LogError("Screenshot " + path + " not written: nothing has been drawn yet.");
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("Screenshot " + path + " not written: " + e.Message);
+            return false;
+        }
+        // Render textures read back bottom row first.
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        if (image.Width != Engine.Screen.width || image.Height != Engine.Screen.height)
+            Raylib.ImageResize(ref image, Engine.Screen.width, Engine.Screen.height);
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written) Debug.Log("Screenshot written: " + path);
+        else Debug.LogError("Screenshot " + path + " not written: the file could not be saved.");
+        return written;
+    }
+
+    private void DrawPicture()
+    {
+        EnsurePicture();
+        float scale = (float)picture.Texture.Width / Engine.Screen.width;
+        var camera = Camera.main;
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground((camera?.backgroundColor ?? new Engine.Color(20, 22, 26)).ToRaylib());
+        if (camera is not null)
+        {
+            Raylib.BeginMode3D(camera.ToRaylib());
+            shapes.Draw(world);
+            Raylib.EndMode3D();
+        }
+        painter.Paint(world, scale);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Makes the picture match the window's size (at least the logical size, so screenshots keep their detail).</summary>
+    private void EnsurePicture()
+    {
+        int unit = (int)MathF.Round(LogicalUnit * Supersampling * letterbox.scale);
+        unit = Math.Clamp(unit, LogicalUnit, MaxUnit);
+        if (unit == pictureUnit) return;
+        if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
+        picture = Raylib.LoadRenderTexture(9 * unit, 16 * unit);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        pictureUnit = unit;
+    }
+
+    /// <summary>Shrinks the first window on a monitor too small for 960 pixels of height.</summary>
+    private static void FitOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int available = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
+        if (available <= 0 || available >= Engine.Screen.height) return;
+        Raylib.SetWindowSize(available * Engine.Screen.width / Engine.Screen.height, available);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.onDraw = null;
+        if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
+        fonts.Dispose();
+        shapes.Dispose();
+        Raylib.CloseWindow();
+    }
+}

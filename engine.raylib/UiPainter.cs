@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cellguard.Engine;
+using Raylib_cs;
+
+namespace Cellguard.Window;
+
+/// <summary>
+/// Paints the screen UI's draw commands onto the picture, scaled from logical pixels (origin bottom
+/// left) to the picture's pixels (origin top left). Text is measured here, where the font is.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const float LineSpacing = 1.18f;
+
+    private static readonly Vector2[] RimDirections = Enumerable.Range(0, 8)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))
+        .ToArray();
+
+    private readonly FontBook fonts;
+    private readonly List<UIDrawCommand> commands = new();
+
+    public UiPainter(FontBook fonts) => this.fonts = fonts;
+
+    /// <summary>Paints the world's screen UI at <paramref name="scale"/> picture pixels per logical pixel.</summary>
+    public void Paint(World world, float scale)
+    {
+        commands.Clear();
+        world.ui.CollectDrawCommands(commands);
+        foreach (var command in commands)
+        {
+            var area = ToPicture(command.rect, scale);
+            if (command.kind == UIDrawKind.Rectangle) PaintRectangle(area, command.cornerRadius * scale, command.color);
+            else PaintText(command, area, scale);
+        }
+    }
+
+    private static Rectangle ToPicture(ScreenRect rect, float scale) =>
+        new(rect.x * scale, (Engine.Screen.height - rect.yMax) * scale, rect.width * scale, rect.height * scale);
+
+    private static void PaintRectangle(Rectangle area, float radius, Engine.Color color)
+    {
+        if (area.Width <= 0f || area.Height <= 0f) return;
+        float shorter = MathF.Min(area.Width, area.Height);
+        if (radius <= 0.5f || shorter <= 1f)
+        {
+            Raylib.DrawRectangleRec(area, color.ToRaylib());
+            return;
+        }
+        float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        Raylib.DrawRectangleRounded(area, roundness, 12, color.ToRaylib());
+    }
+
+    private void PaintText(UIDrawCommand command, Rectangle area, float scale)
+    {
+        var font = fonts.For(command.bold);
+        float size = command.fontSize * scale;
+        if (size < 1f) return;
+        // The built-in bitmap font needs air between its letters; a TrueType font brings its own.
+        float spacing = fonts.isTrueType ? 0f : size / 10f;
+        var lines = command.text.Split('\n');
+        float lineHeight = size * LineSpacing;
+        float blockHeight = size + lineHeight * (lines.Length - 1);
+
+        var (column, row) = Place(command.alignment);
+        float top = area.Y + (area.Height - blockHeight) * row;
+        float rim = command.outlineWidth * scale;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var width = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            var at = new Vector2(area.X + (area.Width - width) * column, top + i * lineHeight);
+            if (rim > 0f && command.outlineColor.a > 0)
+                foreach (var direction in RimDirections)
+                    Raylib.DrawTextEx(font, lines[i], at + direction * rim, size, spacing, command.outlineColor.ToRaylib());
+            Raylib.DrawTextEx(font, lines[i], at, size, spacing, command.color.ToRaylib());
+        }
+    }
+
+    /// <summary>The fractions of the free space left of and above the text for an alignment.</summary>
+    private static (float column, float row) Place(TextAnchor alignment) => alignment switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        TextAnchor.LowerRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Cellguard.Engine;
+
+/// <summary>
+/// Plays an input script into a world: before each frame it carries out the lines whose time the
+/// game has reached and reports finger 0 to <see cref="Fingers.Report"/>, exactly as the window
+/// reports the mouse. Headless and windowed runs call it the same way, so a script gives the same
+/// finger events in both. A press or a lift takes a frame of its own, so that a press and a lift at
+/// the same time still give a press, a hold and a release. A line whose target cannot be found is
+/// logged and skipped.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    // Game time is summed from float frame steps; a line due at 0.5 s must not wait a frame for 0.49999.
+    private const double TimeTolerance = 1e-6;
+
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly IScriptTargets targets;
+    private readonly Action<string>? takeScreenshot;
+    private readonly int lastPointerLine;
+    private int next;
+    private bool down;
+    private bool liftPending;
+    private Vector2 position;
+
+    /// <param name="commands">The script's lines in order.</param>
+    /// <param name="targets">Finds cells and controls named by lines.</param>
+    /// <param name="takeScreenshot">Writes a picture after the coming frame; null where there is no window.</param>
+    public InputScriptPlayer(IReadOnlyList<ScriptCommand> commands, IScriptTargets targets, Action<string>? takeScreenshot)
+    {
+        this.commands = commands;
+        this.targets = targets;
+        this.takeScreenshot = takeScreenshot;
+        lastPointerLine = -1;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].action != ScriptAction.Screenshot) lastPointerLine = i;
+    }
+
+    /// <summary>True while the script drives finger 0: from the start until its last finger line has been played and the finger is up.</summary>
+    public bool controlsPointer => next <= lastPointerLine || down || liftPending;
+
+    /// <summary>True once every line has been played.</summary>
+    public bool isFinished => next >= commands.Count && !liftPending;
+
+    /// <summary>Plays the lines due by the game time reached so far and reports finger 0 for the coming frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        bool drove = controlsPointer;
+        if (liftPending)
+        {
+            // The lift of a tap has its frame to itself.
+            liftPending = false;
+            down = false;
+        }
+        else
+        {
+            double now = world.time.time + TimeTolerance;
+            while (next < commands.Count && commands[next].time <= now)
+                if (Play(commands[next++])) break;
+        }
+        if (drove) world.fingers.Report(0, down, position);
+    }
+
+    /// <summary>Carries out one line; true when it pressed or lifted, which ends the lines of this frame.</summary>
+    private bool Play(ScriptCommand command)
+    {
+        switch (command.action)
+        {
+            case ScriptAction.Screenshot:
+                if (takeScreenshot is null) Debug.Log("Script line " + Line(command) + ": no window, so no screenshot " + command.file + ".");
+                else takeScreenshot(command.file);
+                return false;
+            case ScriptAction.Up:
+                down = false;
+                return true;
+        }
+
+        var point = Resolve(command);
+        if (point is null) return false;
+        position = point.Value;
+        switch (command.action)
+        {
+            case ScriptAction.Down:
+                down = true;
+                return true;
+            case ScriptAction.Tap:
+                down = true;
+                liftPending = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private Vector2? Resolve(ScriptCommand command)
+    {
+        var target = command.target;
+        var point = target.kind switch
+        {
+            ScriptTargetKind.Point => target.point,
+            ScriptTargetKind.Cell => targets.CellScreenPoint(target.name),
+            ScriptTargetKind.Control => targets.ControlScreenPoint(target.name),
+            _ => (Vector2?)null,
+        };
+        if (point is null)
+            Debug.LogError("Script line " + Line(command) + ": " + target + " is not on the screen; the line is skipped.");
+        return point;
+    }
+
+    private static string Line(ScriptCommand command) => command.line.ToString(CultureInfo.InvariantCulture);
+}

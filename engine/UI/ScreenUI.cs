@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Cellguard.Engine;
+
+/// <summary>
+/// The screen UI of a world: the elements (<see cref="UIRect"/>) of the scene drawn over the board in
+/// hierarchy order, the hit test that tells whether a press starts over a control, and the routing of
+/// presses to buttons. It answers the fingers' <see cref="Fingers.isOverGui"/> question, so a finger
+/// that starts over a control is marked <see cref="Finger.startedOverGui"/> and the board leaves it alone.
+/// </summary>
+public sealed class ScreenUI
+{
+    private readonly World world;
+    private readonly List<UIFollowWorld> followers = new();
+    private readonly List<UIFollowWorld> followerBuffer = new();
+    private readonly Dictionary<int, UIButton> pressedButtons = new();
+    private readonly List<UIRect> elementBuffer = new();
+
+    internal ScreenUI(World world)
+    {
+        this.world = world;
+        world.fingers.isOverGui = IsOverControl;
+        world.fingers.OnFingerDown += OnFingerDown;
+        world.fingers.OnFingerUp += OnFingerUp;
+    }
+
+    /// <summary>The shown elements of the scene in drawing order (parents before children, earlier siblings first).</summary>
+    public List<UIRect> ShownElements()
+    {
+        var result = new List<UIRect>();
+        foreach (var root in world.Roots) Collect(root.transform, result);
+        return result;
+    }
+
+    private static void Collect(Transform node, List<UIRect> into)
+    {
+        var go = node.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var rect = go.GetComponent<UIRect>();
+        if (rect is not null)
+        {
+            if (!rect.enabled || rect.culled) return;
+            into.Add(rect);
+        }
+        for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i), into);
+    }
+
+    /// <summary>What the window paints for the screen UI this frame, back to front.</summary>
+    public void CollectDrawCommands(List<UIDrawCommand> into)
+    {
+        foreach (var element in ShownElements())
+        {
+            var area = element.rect;
+            foreach (var component in element.gameObject.Components)
+                if (component is UIGraphic { enabled: true, IsDestroyed: false } graphic) graphic.Emit(area, into);
+        }
+    }
+
+    /// <summary>The topmost element under a screen point that takes presses (a button, or a graphic marked as a raycast target); null over the board.</summary>
+    public UIRect? HitTest(Vector2 screenPoint)
+    {
+        elementBuffer.Clear();
+        foreach (var root in world.Roots) Collect(root.transform, elementBuffer);
+        for (int i = elementBuffer.Count - 1; i >= 0; i--)
+        {
+            var element = elementBuffer[i];
+            if (TakesPresses(element) && element.rect.Contains(screenPoint)) return element;
+        }
+        return null;
+    }
+
+    private static bool TakesPresses(UIRect element)
+    {
+        foreach (var component in element.gameObject.Components)
+        {
+            if (component.IsDestroyed || !component.enabled) continue;
+            if (component is UIButton || component is UIGraphic { raycastTarget: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when a press at this screen point belongs to the screen UI.</summary>
+    public bool IsOverControl(Vector2 screenPoint) => HitTest(screenPoint) is not null;
+
+    /// <summary>The button a press at this point would press: the one on the topmost hit element or above it.</summary>
+    public UIButton? ButtonAt(Vector2 screenPoint) => HitTest(screenPoint)?.GetComponentInParent<UIButton>();
+
+    /// <summary>The centre of the shown element whose object has this name, for scripted taps; null when there is none.</summary>
+    public Vector2? ControlScreenPoint(string name)
+    {
+        foreach (var element in ShownElements())
+            if (element.gameObject.name == name) return element.rect.center;
+        return null;
+    }
+
+    private void OnFingerDown(Finger finger)
+    {
+        if (!finger.startedOverGui) return;
+        var button = ButtonAt(finger.screenPosition);
+        if (button is null || !button.interactable || !button.isActiveAndEnabled) return;
+        pressedButtons[finger.index] = button;
+        button.isPressed = true;
+    }
+
+    private void OnFingerUp(Finger finger)
+    {
+        if (!pressedButtons.Remove(finger.index, out var button)) return;
+        bool stillHeld = pressedButtons.ContainsValue(button);
+        if (!stillHeld) button.isPressed = false;
+        if (button.isActiveAndEnabled && ButtonAt(finger.screenPosition) == button) button.Click();
+    }
+
+    internal void AddFollower(UIFollowWorld follower)
+    {
+        if (!followers.Contains(follower)) followers.Add(follower);
+    }
+
+    internal void RemoveFollower(UIFollowWorld follower) => followers.Remove(follower);
+
+    /// <summary>Puts every follower over its target; runs after the late updates, before drawing.</summary>
+    internal void AfterLateUpdate()
+    {
+        if (followers.Count == 0) return;
+        followerBuffer.Clear();
+        followerBuffer.AddRange(followers);
+        foreach (var follower in followerBuffer)
+        {
+            if (follower.IsDestroyed) { followers.Remove(follower); continue; }
+            follower.Refresh();
+        }
+    }
+}

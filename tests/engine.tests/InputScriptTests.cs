@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Cellguard.Engine;
+
+namespace Cellguard.Engine.Tests;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void A_script_reads_every_kind_of_line_and_skips_comments_and_blank_lines()
+    {
+        var commands = InputScript.Parse("""
+            # a drag across the board
+            0.5 down 100 200.5
+            0.75 move cell 12   # over a cell
+            1 move 150 250
+            1 up
+
+            2 down cell 3
+            2.5 up
+            3 tap cell 7
+            3.5 tap ui Btn Camp
+            4 tap 10 20
+            5 screenshot out/shots/board at 5.png
+            """);
+        var seen = commands.Select(c => (c.line, c.time, c.action, c.target.ToString(), c.file)).ToArray();
+        Assert.Equal(new[]
+        {
+            (2, 0.5, ScriptAction.Down, "100 200.5", ""),
+            (3, 0.75, ScriptAction.Move, "cell 12", ""),
+            (4, 1.0, ScriptAction.Move, "150 250", ""),
+            (5, 1.0, ScriptAction.Up, "", ""),
+            (7, 2.0, ScriptAction.Down, "cell 3", ""),
+            (8, 2.5, ScriptAction.Up, "", ""),
+            (9, 3.0, ScriptAction.Tap, "cell 7", ""),
+            (10, 3.5, ScriptAction.Tap, "ui Btn Camp", ""),
+            (11, 4.0, ScriptAction.Tap, "10 20", ""),
+            (12, 5.0, ScriptAction.Screenshot, "", "out/shots/board at 5.png"),
+        }, seen);
+    }
+
+    [Theory]
+    [InlineData("0.5 jump 1 2", 1, "unknown command 'jump'")]
+    [InlineData("# fine\nabc down 1 2", 2, "'abc' is not a time")]
+    [InlineData("-1 up", 1, "'-1' is not a time")]
+    [InlineData("1,5 down 1 2", 1, "'1,5' is not a time")]
+    [InlineData("1 down 1", 1, "expected 'T down X Y' or 'T down cell ID'")]
+    [InlineData("1 move 1 y", 1, "expected 'T move X Y'")]
+    [InlineData("1 down 1 2\n2 down 3 4", 2, "still down from line 1")]
+    [InlineData("1 up", 1, "'up' without a finger down")]
+    [InlineData("1 down 1 2\n2 up now", 2, "'up' takes nothing")]
+    [InlineData("2 tap ui A\n1 tap ui B", 2, "time 1 is before the time of the line above (2)")]
+    [InlineData("1 tap ui", 1, "expected 'T tap cell ID', 'T tap ui NAME'")]
+    [InlineData("1 screenshot", 1, "'screenshot' needs a FILE")]
+    [InlineData("7", 1, "a command must follow the time")]
+    public void A_bad_line_is_reported_with_its_number_and_the_problem(string script, int line, string problem)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(script));
+        Assert.Equal(line, error.line);
+        Assert.StartsWith("line " + line.ToString(CultureInfo.InvariantCulture) + ": ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_reported_by_name()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cellguard-no-such-script.txt");
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, error.line);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0f, 0f, 0f, 960f)]
+    [InlineData(540f, 960f, 540f, 960f, 540f, 0f)]
+    [InlineData(1080f, 960f, 270f, 0f, 0f, 960f)]
+    [InlineData(1080f, 960f, 540f, 480f, 270f, 480f)]
+    [InlineData(1080f, 960f, 100f, 480f, 0f, 480f)]
+    [InlineData(540f, 1920f, 270f, 1440f, 270f, 0f)]
+    [InlineData(1080f, 1920f, 216f, 192f, 108f, 864f)]
+    public void Window_pixels_map_through_the_letterbox_to_logical_pixels_with_the_origin_bottom_left(
+        float windowWidth, float windowHeight, float px, float py, float lx, float ly)
+    {
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+        var logical = box.WindowToLogical(new Vector2(px, py));
+        Assert.Equal(lx, logical.X, 3);
+        Assert.Equal(ly, logical.Y, 3);
+    }
+
+    private static List<string> RecordFingers(World world)
+    {
+        var log = new List<string>();
+        string At(string what, Finger f) => string.Create(CultureInfo.InvariantCulture,
+            $"{Time.frameCount} {what} {f.index} {f.screenPosition.X:F2},{f.screenPosition.Y:F2}");
+        world.fingers.OnFingerDown += f => log.Add(At("down", f));
+        world.fingers.OnFingerSet += f => log.Add(At("set", f));
+        world.fingers.OnFingerUp += f => log.Add(At("up", f));
+        return log;
+    }
+
+    private sealed class NoTargets : IScriptTargets
+    {
+        public Vector2? CellScreenPoint(string id) => null;
+        public Vector2? ControlScreenPoint(string name) => null;
+    }
+
+    [Fact]
+    public void A_scripted_drag_gives_the_same_finger_events_as_the_mouse_doing_it_in_a_letterboxed_window()
+    {
+        // Frame number (the press is reported before that many frames have run), finger down, logical point.
+        var gesture = new (int frame, bool down, Vector2 point)[]
+        {
+            (6, true, new(100f, 200f)),
+            (9, true, new(130f, 230f)),
+            (12, true, new(160f, 260.5f)),
+            (15, false, new(160f, 260.5f)),
+        };
+        const int frames = 20;
+
+        var scriptLines = gesture.Select((g, i) => string.Create(CultureInfo.InvariantCulture,
+            $"{g.frame / 60.0:R} {(i == 0 ? "down" : g.down ? "move" : "up")}{(g.down ? $" {g.point.X} {g.point.Y}" : "")}"));
+        var player = new InputScriptPlayer(InputScript.Parse(string.Join('\n', scriptLines)), new NoTargets(), null);
+        var headless = new World();
+        var scripted = RecordFingers(headless);
+        for (int i = 0; i < frames; i++)
+        {
+            player.BeforeFrame(headless);
+            headless.Step(1f / 60f);
+        }
+
+        var window = new World();
+        var mouse = RecordFingers(window);
+        var box = Letterbox.Fit(1280f, 900f);
+        bool button = false;
+        var pixel = new Vector2(3f, 4f);
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (var g in gesture.Where(g => g.frame == i))
+            {
+                button = g.down;
+                pixel = box.LogicalToWindow(g.point);
+            }
+            WindowPointers.ReportMouse(window.fingers, box, button, pixel);
+            window.Step(1f / 60f);
+        }
+
+        Assert.Equal(scripted, mouse);
+        Assert.Equal("7 down 0 100.00,200.00", scripted[0]);
+        Assert.Equal("16 up 0 160.00,260.50", scripted[^1]);
+        Assert.True(player.isFinished);
+    }
+
+    [Fact]
+    public void A_tap_on_a_control_clicks_it_and_an_unknown_cell_is_logged_and_skipped()
+    {
+        var host = new HeadlessHost();
+        int clicks = 0;
+        var rect = new GameObject("Btn_Next").AddComponent<UIRect>(r =>
+        {
+            r.anchor = new Vector2(0.5f, 0f);
+            r.anchoredPosition = new Vector2(0f, 100f);
+        });
+        rect.gameObject.AddComponent<UIButton>(b => b.onClick = () => clicks++);
+        var log = RecordFingers(host.world);
+        var player = new InputScriptPlayer(InputScript.Parse("0 tap cell 99\n0 tap ui Btn_Next\n0 tap ui Btn_Next"),
+            new ScreenControlTargets(), null);
+        Debug.ClearCaptured();
+        for (int i = 0; i < 6; i++)
+        {
+            player.BeforeFrame(host.world);
+            host.world.Step(1f / 60f);
+        }
+        Assert.Equal(new[] { "1 down", "1 set", "2 up", "3 down", "3 set", "4 up" }, log.Select(l => string.Join(' ', l.Split(' ')[..2])));
+        Assert.Equal(2, clicks);
+        Assert.True(Debug.HasLine("Script line 1: cell 99 is not on the screen"));
+        Assert.Equal(new[] { "1 down", "1 set", "2 up", "3 down", "3 set", "4 up" }, log.Select(l => string.Join(' ', l.Split(' ')[..2])));
+    }
+}

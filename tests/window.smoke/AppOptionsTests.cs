@@ -1,0 +1,74 @@
+using Cellguard.App;
+
+namespace Cellguard.App.Tests;
+
+public class AppOptionsTests
+{
+    private static readonly Dictionary<string, string?> Environment = new()
+    {
+        ["XDG_DATA_HOME"] = "/home/ann/.data",
+        ["HOME"] = "/home/ann",
+    };
+
+    private static AppOptions Parse(params string[] args) => AppOptions.Parse(args, name => Environment.GetValueOrDefault(name));
+
+    [Fact]
+    public void With_no_options_the_game_opens_the_window_on_the_users_data_folder()
+    {
+        var options = Parse();
+        Assert.Equal("/home/ann/.data/cellguard", options.dataDir);
+        Assert.False(options.headless);
+        Assert.Null(options.seconds);
+        Assert.Null(options.scriptPath);
+        Assert.Empty(options.screenshots);
+        Assert.Equal(0, options.seed);
+        Assert.Equal(SaveOperation.None, options.saveOperation);
+    }
+
+    [Theory]
+    [InlineData(null, "/home/ann/.local/share/cellguard")]
+    [InlineData("", "/home/ann/.local/share/cellguard")]
+    [InlineData("relative/data", "/home/ann/.local/share/cellguard")]
+    [InlineData("/srv/xdg", "/srv/xdg/cellguard")]
+    public void The_default_data_folder_follows_the_XDG_rules(string? xdg, string expected) =>
+        Assert.Equal(expected, AppOptions.DefaultDataDir(name => name == "XDG_DATA_HOME" ? xdg : "/home/ann"));
+
+    [Fact]
+    public void Every_option_is_read_and_numbers_use_the_invariant_culture()
+    {
+        var options = Parse("--headless", "--seconds", "600.5", "--seed=-7", "--data-dir", "/tmp/cg", "--script", "play.txt",
+            "--time-away", "3600", "--view-prefs-raw");
+        Assert.True(options.headless);
+        Assert.Equal(600.5, options.seconds);
+        Assert.Equal(-7, options.seed);
+        Assert.Equal("/tmp/cg", options.dataDir);
+        Assert.Equal("play.txt", options.scriptPath);
+        Assert.Equal(3600L, options.timeAway);
+        Assert.Equal(SaveOperation.ViewPrefsRaw, options.saveOperation);
+
+        var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
+        Assert.Equal(new[] { (4.0, "shot.png"), (0.5, "out/a:b.png") }, shots);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--seconds needs a value", "--seconds")]
+    [InlineData("--seconds needs a number of seconds above 0, not '0'", "--seconds", "0")]
+    [InlineData("not '1,5'", "--seconds", "1,5")]
+    [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--time-away needs whole seconds (0 or more), not '-5'", "--time-away", "-5")]
+    [InlineData("--screenshot needs T:FILE, not 'shot.png'", "--screenshot", "shot.png")]
+    [InlineData("before ':', not 'x'", "--screenshot", "x:shot.png")]
+    [InlineData("--headless needs --seconds N", "--headless")]
+    [InlineData("--screenshot needs the window", "--headless", "--seconds", "5", "--screenshot", "1:a.png")]
+    [InlineData("choose one of --view-prefs, --view-prefs-raw and --delete-prefs", "--view-prefs", "--delete-prefs")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
+    {
+        var error = Assert.Throws<OptionsException>(() => Parse(args));
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+    }
+}

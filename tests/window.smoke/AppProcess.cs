@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Cellguard.App.Tests;
+
+/// <summary>Runs the built cellguard executable as a player would, and collects what it printed.</summary>
+internal static class AppProcess
+{
+    public sealed record Result(int exitCode, string output, string errors);
+
+    /// <summary>The repository's root folder, found from where the tests run.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "cellguard.slnx"))) return dir.FullName;
+            throw new InvalidOperationException("The repository root (cellguard.slnx) is not above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>The app built in the same configuration as these tests (bin/Debug or bin/Release).</summary>
+    private static string AppDll
+    {
+        get
+        {
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+            var dll = Path.Combine(RepoRoot, "app", "bin", configuration, "net10.0", "cellguard.dll");
+            if (!File.Exists(dll)) throw new InvalidOperationException("Build the app first: " + dll + " is missing.");
+            return dll;
+        }
+    }
+
+    public static Result Run(string workingDirectory, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("cellguard " + string.Join(' ', args) + " did not stop within two minutes.");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>A fresh empty folder for one test.</summary>
+    public static string TempFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cellguard-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

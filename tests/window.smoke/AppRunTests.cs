@@ -1,0 +1,51 @@
+namespace Cellguard.App.Tests;
+
+public class AppRunTests
+{
+    [Fact]
+    public void A_headless_script_run_presses_the_button_and_the_board_and_skips_the_screenshot()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = DemoScript.Write(folder);
+        var data = Path.Combine(folder, "data");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "3", "--script", script, "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.errors);
+        Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
+        Assert.Contains("no window, so no screenshot", File.ReadAllText(Path.Combine(data, "cellguard.log")), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "from-script.png")));
+    }
+
+    [Theory]
+    [InlineData("cellguard: unknown option '--bogus'", "--bogus")]
+    [InlineData("cellguard: --seconds needs a number of seconds above 0, not 'soon'", "--seconds", "soon")]
+    [InlineData("cellguard: cannot read the script", "--script", "no-such-script.txt")]
+    public void A_wrong_command_line_stops_with_one_line_and_exit_code_2(string start, params string[] args)
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, [.. args, "--data-dir", Path.Combine(folder, "data")]);
+        Assert.Equal(2, run.exitCode);
+        var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(start, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_named_with_the_file_and_its_line_number()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = Path.Combine(folder, "bad.txt");
+        File.WriteAllText(script, "# fine\n0.5 tap ui DemoButton\n1 jump 3 4\n");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--script", script, "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(2, run.exitCode);
+        Assert.Equal("cellguard: script " + script + " line 3: unknown command 'jump' (expected down, move, up, tap or screenshot)",
+            run.errors.Trim());
+    }
+
+    [Fact]
+    public void The_save_operations_are_accepted_and_say_that_the_save_is_not_wired_yet()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, "--delete-prefs", "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("--delete-prefs: the save is not wired yet", run.output, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,51 @@
+using Cellguard.Window;
+using Xunit.Abstractions;
+
+namespace Cellguard.App.Tests;
+
+/// <summary>
+/// Opens the real window (under Xvfb in CI), plays the smoke script and checks the screenshots. With
+/// no display the test passes with a note, since the ordinary test run is headless; CI sets
+/// CELLGUARD_REQUIRE_WINDOW=1 when it runs it under xvfb-run, so a missing display fails there.
+/// </summary>
+public class WindowSmokeTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void The_window_plays_the_script_and_writes_a_540_by_960_picture_of_the_scene()
+    {
+        if (!Display.IsAvailable())
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + Display.MissingMessage);
+            output.WriteLine("Skipped: no display (run under xvfb-run for the window smoke test).");
+            return;
+        }
+
+        var folder = AppProcess.TempFolder();
+        var script = DemoScript.Write(folder);
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "shots", "end.png");
+        var run = AppProcess.Run(folder, "--seconds", "3", "--script", script, "--screenshot", "2.8:" + shot, "--data-dir", data);
+        Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
+        Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
+
+        foreach (var path in new[] { shot, Path.Combine(folder, "from-script.png") })
+        {
+            var image = PngImage.Read(path);
+            Assert.Equal((540, 960), (image.width, image.height));
+            var colours = new HashSet<(byte, byte, byte, byte)>();
+            for (int y = 0; y < image.height; y += 8)
+                for (int x = 0; x < image.width; x += 8)
+                    colours.Add(image[x, y]);
+            Assert.True(colours.Count > 50, path + " looks blank: " + colours.Count + " colours");
+
+            // What the engine's camera projects is what the window drew there.
+            var top = DemoScript.MonsterTop;
+            var (r, g, b, _) = image[(int)top.X, 960 - (int)top.Y];
+            Assert.True(r > 150 && g < 120 && b < 120, "expected the red monster at " + top + ", found " + (r, g, b));
+        }
+    }
+}
