@@ -17,8 +17,11 @@ internal static class PlaceholderModels
         for (int level = 1; level <= soldierColours.Length; level++)
             yield return new IconSubject("soldier_" + level, Soldier(soldierColours[level - 1], 1f + 0.15f * (level - 1)));
 
-        foreach (var (footprint, w, d) in new[] { ("1x1", 1, 1), ("1x2", 1, 2), ("2x2", 2, 2), ("2x3", 2, 3) })
-            yield return new IconSubject("monster_" + footprint, Monster(w, d));
+        foreach (var (footprint, w, d, colour) in new[]
+                 {
+                     ("1x1", 1, 1, 0x8E44AD), ("1x2", 1, 2, 0xC0392B), ("2x2", 2, 2, 0x6D4C41), ("2x3", 2, 3, 0x2C3E50),
+                 })
+            yield return new IconSubject("monster_" + footprint, Monster(w, d, Color.FromHex((uint)colour)));
     }
 
     private static GameObject Soldier(Color colour, float size)
@@ -30,11 +33,11 @@ internal static class PlaceholderModels
         return root;
     }
 
-    private static GameObject Monster(int width, int depth)
+    private static GameObject Monster(int width, int depth, Color colour)
     {
         var root = GameObject.CreateTemplate("placeholder monster");
         var body = new Vector3(0.8f * width, 0.7f * MathF.Sqrt(width * depth), 0.8f * depth);
-        Part(root, Shape.Box, Color.FromHex(0x8E44AD), new Vector3(0f, body.Y / 2f, 0f), body);
+        Part(root, Shape.Box, colour, new Vector3(0f, body.Y / 2f, 0f), body);
         foreach (float side in new[] { -1f, 1f })
             Part(root, Shape.Sphere, Color.White, new Vector3(side * body.X * 0.2f, body.Y * 0.75f, body.Z / 2f), new Vector3(0.18f));
         return root;

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
 using Cellguard.Screenshots;
 using Cellguard.Screenshots.Tool;
+using Cellguard.Window;
 
 const string usage = "usage: dotnet run --project tools/screenshots -- [--out DIR]";
 
@@ -22,14 +23,6 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-// Without a display the native window library crashes the process before it can say why.
-if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-    string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-{
-    Console.Error.WriteLine("No display: run under a desktop session or with xvfb-run.");
-    return 1;
-}
-
 try
 {
     Directory.CreateDirectory(outputFolder);
@@ -40,9 +33,20 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     return 1;
 }
 
+OffscreenCamera renderer;
+try
+{
+    renderer = OffscreenCamera.Open();
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+using var offscreen = renderer;
+
 _ = new World(seed: 0);
-using var capture = new RaylibCameraCapture(static _ => { });
-var shooter = IconStage.Build(IconSubjects.All(), outputFolder, capture);
+var shooter = IconStage.Build(IconSubjects.All(), outputFolder, new RaylibCameraCapture(renderer));
 
 // One subject per frame; a few frames more cover the set-up and the frame that reports completion.
 int frameBudget = shooter.Objs.Length + 10;

@@ -1,63 +1,37 @@
 using Cellguard.Engine;
-using Raylib_cs;
-using Camera = Cellguard.Engine.Camera;
-using Color = Cellguard.Engine.Color;
-using Rl = Raylib_cs.Raylib;
+using Cellguard.Window;
 
 namespace Cellguard.Screenshots.Tool;
 
 /// <summary>
-/// Renders a camera off screen: into a texture of the asked size, cleared to the camera's background,
-/// then read back into memory. The window stays hidden; only the texture is ever drawn.
+/// The icon maker's camera renders, drawn off screen by the game window's renderer at twice the
+/// asked size and averaged down, so that edges come out partly covered instead of stepped; averaging
+/// both renders alike keeps the black/white difference a true measure of coverage.
 /// </summary>
-internal sealed unsafe class RaylibCameraCapture : ICameraCapture, IDisposable
+internal sealed class RaylibCameraCapture(OffscreenCamera renderer) : ICameraCapture
 {
-    private readonly Action<Camera> drawScene;
-    private RenderTexture2D target;
-
-    /// <param name="drawScene">Draws the scene's visible objects through a camera, into whatever target is bound.</param>
-    public RaylibCameraCapture(Action<Camera> drawScene)
-    {
-        this.drawScene = drawScene;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Rl.InitWindow(64, 64, "Cellguard icons");
-    }
+    private const int Supersampling = 2;
 
     public RgbaImage Render(Camera camera, int width, int height)
     {
-        if (target.Texture.Width != width || target.Texture.Height != height)
+        int wide = width * Supersampling;
+        var large = renderer.Render(World.Current, camera, wide, height * Supersampling);
+        var image = new RgbaImage(width, height);
+        var pixels = image.pixels;
+        for (int y = 0; y < height; y++)
         {
-            if (target.Id != 0) Rl.UnloadRenderTexture(target);
-            target = Rl.LoadRenderTexture(width, height);
+            for (int x = 0; x < width; x++)
+            {
+                for (int channel = 0; channel < 4; channel++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < Supersampling; dy++)
+                        for (int dx = 0; dx < Supersampling; dx++)
+                            sum += large[((y * Supersampling + dy) * wide + x * Supersampling + dx) * 4 + channel];
+                    pixels[(y * width + x) * 4 + channel] = (byte)((sum + Supersampling * Supersampling / 2) / (Supersampling * Supersampling));
+                }
+            }
         }
-
-        Rl.BeginTextureMode(target);
-        var background = camera.backgroundColor;
-        Rl.ClearBackground(new Raylib_cs.Color(background.r, background.g, background.b, (byte)255));
-        drawScene(camera);
-        Rl.EndTextureMode();
-
-        var picture = Rl.LoadImageFromTexture(target.Texture);
-        try
-        {
-            // A render texture reads back bottom row first.
-            Rl.ImageFlipVertical(ref picture);
-            Rl.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
-            var image = new RgbaImage(width, height);
-            new ReadOnlySpan<byte>(picture.Data, width * height * 4).CopyTo(image.pixels);
-            return image;
-        }
-        finally
-        {
-            Rl.UnloadImage(picture);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (target.Id != 0) Rl.UnloadRenderTexture(target);
-        target = default;
-        if (Rl.IsWindowReady()) Rl.CloseWindow();
+        return image;
     }
 }
