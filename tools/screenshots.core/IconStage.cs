@@ -5,14 +5,14 @@ namespace Cellguard.Screenshots;
 
 /// <summary>
 /// The scene the icon tool shoots: a camera carrying <see cref="MyTransparentBackgroundScreenshot"/>
-/// and a clone of every subject, hidden, turned three-quarters towards the camera and set at the
-/// distance where it just fills the narrower side of the picture.
+/// and a clone of every subject, hidden, its forward (−z, the way a character looks) turned to the
+/// camera and a little aside, and set at the distance where it just fills the narrower side of the picture.
 /// </summary>
 public static class IconStage
 {
     /// <summary>The camera looks slightly down, the way the board is seen in play.</summary>
     private static readonly Vector3 viewDirection = Vector3.Normalize(new Vector3(0f, -0.45f, -1f));
-    private static readonly Quaternion subjectTurn = Rotations.Euler(0f, 35f, 0f);
+    private static readonly Quaternion subjectTurn = Rotations.Euler(0f, 180f - 35f, 0f);
     private const float fieldOfView = 30f;
     private const float margin = 1.15f;
 

@@ -39,7 +39,7 @@ internal static class PlaceholderModels
         var body = new Vector3(0.8f * width, 0.7f * MathF.Sqrt(width * depth), 0.8f * depth);
         Part(root, Shape.Box, colour, new Vector3(0f, body.Y / 2f, 0f), body);
         foreach (float side in new[] { -1f, 1f })
-            Part(root, Shape.Sphere, Color.White, new Vector3(side * body.X * 0.2f, body.Y * 0.75f, body.Z / 2f), new Vector3(0.18f));
+            Part(root, Shape.Sphere, Color.White, new Vector3(side * body.X * 0.2f, body.Y * 0.75f, -body.Z / 2f), new Vector3(0.18f));
         return root;
     }
 
