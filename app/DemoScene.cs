@@ -39,8 +39,16 @@ internal sealed class DemoScene : Component
                 tile.AddComponent<BoxCollider>();
             }
 
-        var soldier = Piece("Soldier", Shape.Capsule, new(-1f, 0.45f, 1f), new(0.55f, 0.9f, 0.55f), new Color(70, 120, 225));
+        var soldier = new GameObject("Soldier");
+        soldier.transform.position = new Vector3(-1f, 0f, 1f);
+        Piece("Body", Shape.Capsule, new(0f, 0.4f, 0f), new(0.5f, 0.8f, 0.5f), new Color(70, 120, 225), soldier.transform);
+        Piece("Head", Shape.Sphere, new(0f, 0.98f, 0f), new(0.38f, 0.38f, 0.38f), new Color(240, 200, 160), soldier.transform);
         Piece("Monster", Shape.Box, new(0.5f, 0.4f, -2f), new(1.7f, 0.8f, 0.8f), new Color(200, 70, 70), outline: true);
+        foreach (var side in new[] { 0.15f, 0.85f })
+        {
+            Piece("Eye", Shape.Sphere, new(side, 0.5f, -1.6f), new(0.26f, 0.26f, 0.12f), Color.White);
+            Piece("Pupil", Shape.Sphere, new(side, 0.5f, -1.54f), new(0.12f, 0.12f, 0.06f), new Color(20, 20, 30));
+        }
         Piece("Coin stack", Shape.Cylinder, new(1f, 0.15f, 1f), new(0.6f, 0.3f, 0.6f), new Color(240, 200, 60));
         var bobber = Piece("Bobber", Shape.Sphere, new(-1f, 0.4f, -1f), new(0.7f, 0.7f, 0.7f), new Color(170, 90, 210));
         Bob(bobber.transform);
@@ -58,7 +66,7 @@ internal sealed class DemoScene : Component
         coin.gameObject.GetComponent<UIImage>()!.cornerRadius = 15f;
         var counter = Label("Counter", top, new(1f, 0.5f), new(-20f, 0f), new(120f, 50f), "0", 30f, TextAnchor.MiddleLeft, bold: true);
 
-        var panel = new GameObject("Soldier panel", hud.transform).AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 1.1f, 0f));
+        var panel = new GameObject("Soldier panel", hud.transform).AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 1.55f, 0f));
         panel.GetComponent<UIRect>()!.size = new Vector2(96f, 44f);
         panel.SetTarget(soldier.transform);
         Label("Level", panel.transform, new(0.5f, 1f), new(0f, -2f), new(96f, 24f), "LVL 2", 20f, TextAnchor.MiddleCenter, bold: true);
@@ -96,7 +104,7 @@ internal sealed class DemoScene : Component
         presses++;
         if (counter is not null) counter.text = presses.ToString(CultureInfo.InvariantCulture);
         Debug.Log("Demo: button pressed (" + presses.ToString(CultureInfo.InvariantCulture) + ")");
-        if (soldier is not null) FloatingNumber.Show(soldier.position + new Vector3(0f, 1.6f, 0f), "+1", new Color(255, 220, 90));
+        if (soldier is not null) FloatingNumber.Show(soldier.position + new Vector3(0f, 2f, 0f), "+1", new Color(255, 220, 90));
     }
 
     private void OnBoardPress(Finger finger)

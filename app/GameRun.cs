@@ -62,12 +62,17 @@ internal sealed class GameRun
 
     private int RunWindow()
     {
-        if (!Display.IsAvailable())
+        GameWindow window;
+        try
         {
-            Console.Error.WriteLine("cellguard: " + Display.MissingMessage);
+            window = GameWindow.Open(world);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("cellguard: " + e.Message);
             return 1;
         }
-        using var window = GameWindow.Open(world);
+        using var _ = window;
         world.scenes.LoadSceneNow(DemoScene.Name);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new ScreenControlTargets(), requested.Add);

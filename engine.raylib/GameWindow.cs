@@ -33,6 +33,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
+        // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened on display " + DisplayName() +
+                                                "; run with --headless, or under xvfb-run");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,11 +49,12 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window for a world and makes the world draw into it. Throws
-    /// <see cref="InvalidOperationException"/> with <see cref="Display.MissingMessage"/> when there is no display.
+    /// <see cref="InvalidOperationException"/> when there is no display or the window cannot be opened on it.
     /// </summary>
     public static GameWindow Open(World world, string title = "Cellguard")
     {
-        if (!Display.IsAvailable()) throw new InvalidOperationException(Display.MissingMessage);
+        var problem = Display.Problem();
+        if (problem is not null) throw new InvalidOperationException(problem);
         return new GameWindow(world, title);
     }
 
@@ -149,6 +154,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
         pictureUnit = unit;
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
 
     /// <summary>Shrinks the first window on a monitor too small for 960 pixels of height.</summary>
     private static void FitOnMonitor()

@@ -77,6 +77,7 @@ internal sealed class ShapeDrawer : IDisposable
         foreach (var (shape, matrix) in seeThrough) DrawShape(shape, matrix);
     }
 
+    /// <summary>Draws one shape; the outline option draws a box's edges (round shapes have none to draw).</summary>
     private void DrawShape(ShapeRenderer shape, Matrix4x4 world)
     {
         switch (shape.shape)

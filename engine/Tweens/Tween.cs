@@ -34,6 +34,7 @@ public sealed class Tween
     /// <summary>Seconds run since the tween began.</summary>
     public float elapsed { get; private set; }
 
+    /// <summary>The easing curve; OutQuad (quick start, gentle stop) until set.</summary>
     public Ease ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>True when the tween runs on real time, unaffected by the time scale.</summary>

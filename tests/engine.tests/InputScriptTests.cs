@@ -87,6 +87,34 @@ public class InputScriptTests
         Assert.Equal(ly, logical.Y, 3);
     }
 
+    [Fact]
+    public void Touch_points_become_fingers_from_1_that_keep_their_number_until_they_lift()
+    {
+        var world = new World();
+        var log = RecordFingers(world);
+        var touches = new WindowPointers();
+        var box = Letterbox.Fit(540f, 960f);
+        var frames = new[]
+        {
+            new[] { (40, new Vector2(100f, 860f)) },
+            new[] { (40, new Vector2(110f, 860f)), (7, new Vector2(300f, 460f)) },
+            new[] { (7, new Vector2(300f, 460f)) },
+            Array.Empty<(int, Vector2)>(),
+        };
+        foreach (var touching in frames)
+        {
+            touches.ReportTouches(world.fingers, box, touching);
+            world.Step(1f / 60f);
+        }
+        Assert.Equal(new[]
+        {
+            "1 down 1 100.00,100.00", "1 set 1 100.00,100.00",
+            "2 down 2 300.00,500.00", "2 set 1 110.00,100.00", "2 set 2 300.00,500.00",
+            "3 set 2 300.00,500.00", "3 up 1 110.00,100.00",
+            "4 up 2 300.00,500.00",
+        }, log);
+    }
+
     private static List<string> RecordFingers(World world)
     {
         var log = new List<string>();

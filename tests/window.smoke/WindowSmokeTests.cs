@@ -17,10 +17,10 @@ public class WindowSmokeTests
     [Fact]
     public void The_window_plays_the_script_and_writes_a_540_by_960_picture_of_the_scene()
     {
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } problem)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + Display.MissingMessage);
-            output.WriteLine("Skipped: no display (run under xvfb-run for the window smoke test).");
+            Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + problem);
+            output.WriteLine("Skipped: " + problem);
             return;
         }
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Cellguard.Window;
 
 /// <summary>The few conversions between the engine's types and raylib's.</summary>
-internal static class Convert
+internal static class RaylibConversions
 {
     public static Raylib_cs.Color ToRaylib(this Engine.Color c) => new(c.r, c.g, c.b, c.a);
 
