@@ -38,6 +38,7 @@ internal sealed record AppOptions
           --script FILE        play an input script (see README.md)
           --screenshot T:FILE  in the window, write a PNG of the picture at game time T (repeatable)
           --seed N             seed of the random generator (default 0)
+          --scene NAME         start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)
           --time-away N        pretend N seconds passed since the last save
           --view-prefs         write the decoded save to the log and stop
           --view-prefs-raw     write the stored save text to the log and stop
@@ -51,6 +52,9 @@ internal sealed record AppOptions
     public string? scriptPath { get; init; }
     public IReadOnlyList<(double time, string file)> screenshots { get; init; } = Array.Empty<(double, string)>();
     public int seed { get; init; }
+
+    /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
+    public string startScene { get; init; } = "Startup";
     public long? timeAway { get; init; }
     public SaveOperation saveOperation { get; init; }
     public bool help { get; init; }
@@ -117,6 +121,11 @@ internal sealed record AppOptions
                     if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                         throw new OptionsException("--seed needs a whole number, not '" + seedText + "'");
                     options = options with { seed = seed };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
+                    options = options with { startScene = scene };
                     break;
                 case "--time-away":
                     var awayText = Value();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellguard.Content;
 using Cellguard.Engine;
 using Cellguard.Window;
 
@@ -23,6 +24,7 @@ internal sealed class GameRun
         this.options = options;
         this.script = script;
         world = new World(options.seed);
+        Scenes.RegisterAll(world);
         DemoScene.Register(world.scenes);
     }
 
@@ -32,6 +34,11 @@ internal sealed class GameRun
         Console.CancelKeyPress += OnInterrupt;
         try
         {
+            if (!world.scenes.Exists(options.startScene))
+            {
+                Console.Error.WriteLine("cellguard: there is no scene '" + options.startScene + "'");
+                return 2;
+            }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
             return options.headless ? RunHeadless() : RunWindow();
@@ -50,8 +57,8 @@ internal sealed class GameRun
 
     private int RunHeadless()
     {
-        world.scenes.LoadSceneNow(DemoScene.Name);
-        var player = new InputScriptPlayer(script, new ScreenControlTargets(), takeScreenshot: null);
+        world.scenes.LoadSceneNow(options.startScene);
+        var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
         while (!interrupted && !TimeIsUp())
         {
             player.BeforeFrame(world);
@@ -73,9 +80,9 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
-        world.scenes.LoadSceneNow(DemoScene.Name);
+        world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
-        var player = new InputScriptPlayer(script, new ScreenControlTargets(), requested.Add);
+        var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
         while (!interrupted && !window.closeRequested && !TimeIsUp())
         {

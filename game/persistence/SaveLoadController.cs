@@ -2,19 +2,117 @@ using Cellguard.Engine;
 
 namespace Cellguard.Game;
 
-/// <summary>The save controller, kept across scene loads: the start-up decision, the save and the resume.</summary>
+/// <summary>
+/// The save controller, kept across scene loads. At start it decides whether the player is new or
+/// returning: a new player is sent to the first level, where the tutorial starts a second after the
+/// level has loaded; a returning player's save is read and restored.
+/// </summary>
 public sealed partial class SaveLoadController : Component
 {
     public static SaveLoadController? instance;
 
-    /// <summary>Seconds the player was away, measured when a saved game is resumed.</summary>
-    public int timeScroll;
+    /// <summary>Level n is the scene <c>loc_Prefix + n</c>.</summary>
+    public string loc_Prefix = "LevelTest_";
 
-    /// <summary>Set once loading has finished; from then on every beat of the clock saves.</summary>
+    /// <summary>A developer's fixed time away; when not 0 it replaces the measured one.</summary>
+    public int customTimeScroll;
+    public bool isTutor;
+    public JSONObject? info;
+    public int levelID;
+    public bool isWaitForLoadScene;
+    public long timeStamp;
+
+    /// <summary>Seconds the player was away, measured at launch.</summary>
+    public int timeScroll;
+    public bool isLoaded;
+    public bool isLoadedInScene;
+
+    /// <summary>Loading has finished; the periodic save may write.</summary>
     public bool isCanSave;
 
-    /// <summary>Writes the save document; the save game itself is still to come.</summary>
+    /// <summary>The key of the save document in the preference store.</summary>
+    public const string SaveKey = "Info";
+
+    protected override void Awake()
+    {
+        if (instance is not null && IsAlive(instance) && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        World.Current.scenes.sceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        CheckData();
+    }
+
+    /// <summary>The start-up decision between a returning and a new player.</summary>
+    public void CheckData()
+    {
+        if (HasSave())
+        {
+            Load();
+            return;
+        }
+        var clock = GetComponent<TimerController>();
+        if (clock is not null) Destroy(clock);
+        isTutor = true;
+        isWaitForLoadScene = true;
+        World.Current.scenes.LoadScene(loc_Prefix + "1");
+    }
+
+    public void OnSceneLoaded(string scene)
+    {
+        if (IsDestroyed || !isWaitForLoadScene) return;
+        isWaitForLoadScene = false;
+        WaitExtension.Wait(this, 1f, LoadInfoInScene);
+    }
+
+    /// <summary>Runs once, a second after the awaited level has loaded: starts the tutorial of a new game or restores a saved one.</summary>
+    public void LoadInfoInScene()
+    {
+        if (isLoadedInScene) return;
+        isLoadedInScene = true;
+        if (isTutor)
+        {
+            if (TutorialController.instance is { } tutorial && IsAlive(tutorial))
+            {
+                tutorial.isTutor = true;
+                tutorial.NextStep();
+            }
+            EventsController.loading_finish.Raise();
+            isCanSave = true;
+            return;
+        }
+        RestoreInScene();
+    }
+
+    /// <summary>Whether the preference store holds a save document under <see cref="SaveKey"/>.</summary>
+    private static bool HasSave()
+    {
+        // Persistence: ask the preference store for the key; until the store exists there is never a save.
+        return false;
+    }
+
+    /// <summary>Reads the save document and resumes the saved level.</summary>
+    public void Load()
+    {
+        // Persistence: read the document, measure the time away and load the saved level.
+    }
+
+    private void RestoreInScene()
+    {
+        // Persistence: restore wallet, smith, camp, characters and coins into the loaded level.
+    }
+
+    /// <summary>Writes the save document; called by the clock's beat once loading has finished.</summary>
     public void Save()
     {
+        // Persistence: take a time stamp from the clock and write the whole document.
     }
 }

@@ -8,7 +8,7 @@ public class AppRunTests
         var folder = AppProcess.TempFolder();
         var script = DemoScript.Write(folder);
         var data = Path.Combine(folder, "data");
-        var run = AppProcess.Run(folder, "--headless", "--seconds", "3", "--script", script, "--data-dir", data);
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "3", "--scene", "Demo", "--script", script, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.errors);
         Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
         Assert.Contains("no window, so no screenshot", File.ReadAllText(Path.Combine(data, "cellguard.log")), StringComparison.Ordinal);
@@ -34,7 +34,7 @@ public class AppRunTests
         var folder = AppProcess.TempFolder();
         var script = Path.Combine(folder, "bad.txt");
         File.WriteAllText(script, "# fine\n0.5 tap ui DemoButton\n1 jump 3 4\n");
-        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--script", script, "--data-dir", Path.Combine(folder, "data"));
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--scene", "Demo", "--script", script, "--data-dir", Path.Combine(folder, "data"));
         Assert.Equal(2, run.exitCode);
         Assert.Equal("cellguard: script " + script + " line 3: unknown command 'jump' (expected down, move, up, tap or screenshot)",
             run.errors.Trim());

@@ -28,7 +28,7 @@ public class WindowSmokeTests
         var script = DemoScript.Write(folder);
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "shots", "end.png");
-        var run = AppProcess.Run(folder, "--seconds", "3", "--script", script, "--screenshot", "2.8:" + shot, "--data-dir", data);
+        var run = AppProcess.Run(folder, "--seconds", "3", "--scene", "Demo", "--script", script, "--screenshot", "2.8:" + shot, "--data-dir", data);
         Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
         Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
 

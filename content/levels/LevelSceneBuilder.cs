@@ -1,0 +1,226 @@
+using System.Numerics;
+using Cellguard.Engine;
+using Cellguard.Game;
+using static Cellguard.Content.ModelKit;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// Turns a level file into a level scene: camera, surroundings, the controllers, the grid with its
+/// cells and markers, the monsters under "Mobs", the camp and its paths, the tutorial's steps and the
+/// way on to the next level. Each step is one method; a part of the game that brings a new controller
+/// adds it in <see cref="AddControllers"/>.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Builds the scene of a built-in level file. A file that cannot be read is logged and leaves an empty board.</summary>
+    public static void Build(string sceneName)
+    {
+        LevelFile file;
+        try
+        {
+            file = LevelFile.Load(sceneName);
+        }
+        catch (LevelFileException e)
+        {
+            Debug.LogError("Уровень не загружен: " + e.Message);
+            BoardSurroundings.EmptyScene();
+            return;
+        }
+        Build(sceneName, file);
+    }
+
+    public static LevelScene Build(string sceneName, LevelFile file)
+    {
+        var scene = new LevelScene(sceneName, file);
+        AddCamera(scene);
+        AddControllers(scene);
+        AddGrid(scene);
+        AddMarkers(scene);
+        AddMobs(scene);
+        AddCamp(scene);
+        AddPaths(scene);
+        AddTutorial(scene);
+        AddNextLevelWay(scene);
+        BoardSurroundings.Add(scene);
+        return scene;
+    }
+
+    private static void AddCamera(LevelScene scene)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.transform.position = LevelFile.Vec(scene.file.camera.position!);
+        var cameraObject = new GameObject("Main Camera", rig.transform);
+        cameraObject.transform.LookAt(LevelFile.Vec(scene.file.camera.lookAt!));
+        scene.camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = scene.file.camera.fieldOfView;
+            c.backgroundColor = Palette.Sky;
+        });
+    }
+
+    /// <summary>The level's controllers, on one object, in the order they must wake: the balance first.</summary>
+    private static void AddControllers(LevelScene scene)
+    {
+        var go = new GameObject("Controllers");
+        scene.controllers = go;
+        go.AddComponent<BalanceController>();
+        go.AddComponent<LevelController>(c => c.level_ID = scene.file.level);
+        go.AddComponent<DataController>(Catalogue.instance.Fill);
+        go.AddComponent<Control_Input>(c => c.layerMask_GridCell = GridLayers.GridCellMask);
+        go.AddComponent<SplinesController>();
+        go.AddComponent<InventoryController>();
+        go.AddComponent<SmithController>();
+        go.AddComponent<UI_Game>();
+        go.AddComponent<TutorialController>();
+        go.AddComponent<TimerController>();
+    }
+
+    /// <summary>Rows in file order; each row's children are its cells in column order, and rocks that take no number.</summary>
+    private static void AddGrid(LevelScene scene)
+    {
+        var gridData = scene.file.grid;
+        var gridObject = new GameObject("LevelGrid");
+        scene.grid = gridObject.AddComponent<LevelGrid>();
+        var rows = new List<Transform>();
+        for (int r = 0; r < gridData.rows.Count; r++)
+        {
+            var row = Node("Row_" + r, gridObject.transform, gridData.CellPosition(r, 0));
+            rows.Add(row.transform);
+            var tokens = gridData.Tokens(r);
+            for (int c = 0; c < tokens.Count; c++)
+            {
+                var local = new Vector3(c * Board.CellPitch, 0f, 0f);
+                switch (gridData.KindAt(r, c))
+                {
+                    case CellToken.Kind.Hole:
+                        break;
+                    case CellToken.Kind.Rock:
+                        CellLooks.Rock(row.transform, "Rock_" + c, local);
+                        break;
+                    default:
+                        scene.cellsAt[(r, c)] = CellBuilder.Build(row.transform, r, c, local, gridData.KindAt(r, c));
+                        break;
+                }
+            }
+        }
+        scene.grid.rows = rows.ToArray();
+    }
+
+    private static void AddMarkers(LevelScene scene)
+    {
+        var markers = new GameObject("Markers");
+        var grid = scene.file.grid;
+        for (int r = 0; r < grid.rows.Count; r++)
+            for (int c = 0; c < grid.Tokens(r).Count; c++)
+            {
+                var type = grid.KindAt(r, c) switch
+                {
+                    CellToken.Kind.Heal => CellType.Heal,
+                    CellToken.Kind.Block => CellType.Block,
+                    CellToken.Kind.BossOpen => CellType.BossOpen,
+                    CellToken.Kind.BossBlock => CellType.BossBlock,
+                    _ => CellType.None,
+                };
+                if (type == CellType.None) continue;
+                var marker = Node("Marker_" + r + "_" + c, markers.transform, grid.CellPosition(r, c) + new Vector3(0f, 0.5f, 0f));
+                marker.AddComponent<LevelGrid_Cell_Setup>(m => m.cellType = type);
+            }
+    }
+
+    /// <summary>Each monster stands at the centre of the cells it covers.</summary>
+    private static void AddMobs(LevelScene scene)
+    {
+        scene.mobs = new GameObject("Mobs");
+        foreach (var mob in scene.file.mobs)
+        {
+            var (template, footprint) = Catalogue.instance.Monster(mob.template)!.Value;
+            var centre = Vector3.Zero;
+            foreach (var (r, c) in footprint.CellsFrom(mob.at)) centre += scene.file.grid.CellPosition(r, c);
+            centre /= footprint.cellCount;
+            var monster = EngineObject.Instantiate(template, centre, Quaternion.Identity, scene.mobs.transform);
+            monster.name = mob.template + "_L" + mob.level + "_" + mob.at[0] + "_" + mob.at[1];
+            var info = monster.GetComponent<Character_Info>()!;
+            info.level = mob.level;
+            info.SetupModel();
+        }
+    }
+
+    private static void AddCamp(LevelScene scene)
+    {
+        var spawn = LevelFile.Vec(scene.file.camp.spawn!);
+        var camp = new GameObject("Camp");
+        camp.transform.position = spawn;
+        scene.campSpawn = Node("CampSpawn", camp.transform).transform;
+        CampLook.Add(camp.transform);
+    }
+
+    /// <summary>
+    /// Each path is a spline with a rider, the follower that carries a soldier; every rider reports the
+    /// end of its run to the level's paths controller. Riders keep their facing, so a soldier lands
+    /// turned as the board is and its probes lie over the cells they were made for.
+    /// </summary>
+    private static void AddPaths(LevelScene scene)
+    {
+        var paths = new GameObject("Paths");
+        var splines = new List<MySpline>();
+        var controller = scene.controllers.GetComponent<SplinesController>()!;
+        for (int i = 0; i < scene.file.camp.paths.Count; i++)
+        {
+            var path = scene.file.camp.paths[i];
+            var points = path.points.Select(LevelFile.Vec).ToList();
+            var go = new GameObject("Path_" + i, paths.transform);
+            var spline = go.AddComponent<SplineComputer>(s => s.controlPoints = points);
+            PathLook.Add(go.transform, points);
+            var rider = new GameObject("Rider", go.transform);
+            var follower = rider.AddComponent<SplineFollower>(f =>
+            {
+                f.spline = spline;
+                f.faceDirection = false;
+            });
+            follower.onEndReached += controller.OnEnd;
+            splines.Add(new MySpline { cell = scene.CellAt(path.end), splineController = follower });
+        }
+        controller.splines = splines.ToArray();
+    }
+
+    /// <summary>The first level's tutorial has twelve steps; the level file names the cells some of them are about.</summary>
+    private static void AddTutorial(LevelScene scene)
+    {
+        if (scene.file.tutorial is not { } tutorial) return;
+        var root = new GameObject("Tutorial");
+        var controller = scene.controllers.GetComponent<TutorialController>()!;
+        for (int i = 0; i < TutorialSteps; i++)
+        {
+            var stepObject = Node("Step_" + i, root.transform);
+            var target = tutorial.targets.TryGetValue(i.ToString(System.Globalization.CultureInfo.InvariantCulture), out var at) ? scene.CellAt(at) : null;
+            var place = target?.standPoint ?? Vector3.Zero;
+            controller.steps.Add(new TutorialStep
+            {
+                finger = Node("Finger", stepObject.transform, place, active: false),
+                start = Node("Start", stepObject.transform, place, active: false),
+                finish = Node("Finish", stepObject.transform, place, active: false),
+                target_Cell = target,
+                objs_ForEnable = [],
+            });
+        }
+    }
+
+    /// <summary>The number of steps of the first level's tutorial.</summary>
+    public const int TutorialSteps = 12;
+
+    /// <summary>Beyond the far row: a wall that closes the way on, and the control that opens it once the level is won.</summary>
+    private static void AddNextLevelWay(LevelScene scene)
+    {
+        var grid = scene.file.grid;
+        int columns = grid.rows.Max(static r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+        var centre = grid.CellPosition(0, 0) + new Vector3((columns - 1) * Board.CellPitch / 2f, 0f, -Board.CellPitch * 1.05f);
+        var way = new GameObject("NextLevel");
+        way.transform.position = centre;
+        var wall = NextLevelLook.Wall(way.transform, columns * Board.CellPitch);
+        var button = NextLevelLook.Button(way.transform);
+        var level = scene.controllers.GetComponent<LevelController>()!;
+        level.go_Wall_NextLevel = wall;
+        level.btn_NextLevel_InScene = button;
+    }
+}

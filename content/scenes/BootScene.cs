@@ -1,0 +1,20 @@
+using Cellguard.Engine;
+using Cellguard.Game;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// The boot scene: the save controller and its clock on an object kept across scene loads. The save
+/// controller decides at once which level to load; the splash's colours stay on screen meanwhile.
+/// </summary>
+internal static class BootScene
+{
+    public static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.AddComponent<Camera>(c => c.backgroundColor = SplashLook.Background);
+        var saveLoad = new GameObject("SaveLoad");
+        saveLoad.AddComponent<SaveLoadController>();
+        saveLoad.AddComponent<TimerController>();
+    }
+}

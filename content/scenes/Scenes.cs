@@ -1,0 +1,24 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
+/// per level file, and two developer scenes that show the character models.
+/// </summary>
+public static class Scenes
+{
+    public const string Startup = "Startup";
+    public const string Boot = "Boot";
+
+    /// <summary>Makes every scene of the game known to the world's scene manager.</summary>
+    public static void RegisterAll(World world)
+    {
+        world.scenes.Register(Startup, StartupScene.Build);
+        world.scenes.Register(Boot, BootScene.Build);
+        foreach (var level in LevelFile.BuiltInSceneNames)
+            world.scenes.Register(level, () => LevelSceneBuilder.Build(level));
+        world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
+        world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
+    }
+}

@@ -1,0 +1,37 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>A marker placed above a cell in the level that gives the cell its kind a second after start.</summary>
+public sealed class LevelGrid_Cell_Setup : Component
+{
+    public CellType cellType;
+
+    protected override void Start()
+    {
+        WaitExtension.Wait(this, 1f, Apply);
+    }
+
+    public void Apply()
+    {
+        var cell = LevelGrid.FindCellBelow(transform.position);
+        if (cell is null) return;
+        switch (cellType)
+        {
+            case CellType.Block:
+                cell.isObstacle = true;
+                break;
+            case CellType.Heal:
+                cell.isHeal = true;
+                break;
+            case CellType.BossOpen:
+                cell.isBossOpen = true;
+                LevelGrid.instance?.cellsBossOpen.Add(cell);
+                break;
+            case CellType.BossBlock:
+                cell.isObstacle = true;
+                LevelGrid.instance?.cellsBossBlock.Add(cell);
+                break;
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Cellguard.Content;
+using Cellguard.Engine;
+
+namespace Cellguard.Game.Tests;
+
+public class LevelSceneTests
+{
+    public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
+
+    [Fact]
+    public void The_game_ships_the_three_test_levels() =>
+        Assert.Equal(["LevelTest_1", "LevelTest_2", "LevelTest_3"], LevelFile.BuiltInSceneNames);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_cell_is_found_by_its_id_and_by_a_camera_ray_through_its_screen_point(string level)
+    {
+        using var game = new TestGame().Load(level).Frames();
+        var camera = Camera.main!;
+        Assert.NotEmpty(game.grid.cells);
+        foreach (var cell in game.grid.cells)
+        {
+            Assert.Same(cell, game.grid.GetCell(cell.id));
+            var screen = HeadlessHost.ScreenPointOf(cell.standPoint);
+            Assert.InRange(screen.X, 0f, Screen.width);
+            Assert.InRange(screen.Y, 0f, Screen.height);
+            Assert.True(Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, LevelGrid.RayDistance, LevelGrid.layerMask), cell.name);
+            Assert.Same(cell, LevelGrid.CellOf(hit));
+        }
+        Assert.Null(game.grid.GetCell(game.grid.cells.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Cells_are_numbered_by_rows_then_children_and_rocks_take_no_number(string level)
+    {
+        using var game = new TestGame().Load(level).Frames();
+        var file = LevelFile.Load(level);
+        int next = 0;
+        for (int r = 0; r < file.grid.rows.Count; r++)
+            for (int c = 0; c < file.grid.Tokens(r).Count; c++)
+            {
+                if (!file.grid.IsCell(r, c)) continue;
+                var cell = GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
+                Assert.Equal(next.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.id);
+                Assert.Same(cell, game.grid.cells[next]);
+                next++;
+            }
+        Assert.Equal(next, game.grid.cells.Count);
+    }
+
+    [Fact]
+    public void A_rock_before_the_first_cell_of_a_row_leaves_that_cell_the_first_number()
+    {
+        using var game = new TestGame().Load("LevelTest_1").Frames();
+        var row0 = game.grid.rows[0];
+        Assert.Equal("Rock_0", row0.GetChild(0).gameObject.name);
+        Assert.Equal("0", row0.GetChild(1).gameObject.GetComponent<LevelGrid_Cell>()!.id);
+        Assert.Equal("3", game.grid.rows[1].GetChild(0).gameObject.GetComponent<LevelGrid_Cell>()!.id);
+    }
+
+    [Fact]
+    public void Markers_give_the_cells_their_kinds_one_second_after_start()
+    {
+        using var game = new TestGame().Load("LevelTest_2").Frames();
+        LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
+
+        game.Seconds(0.9);
+        Assert.False(At(6, 0).isHeal);
+        Assert.False(At(3, 0).isObstacle);
+        Assert.Empty(game.grid.cellsBossOpen);
+
+        game.Seconds(0.2);
+        Assert.True(At(6, 0).isHeal && At(6, 4).isHeal);
+        Assert.True(At(3, 0).isObstacle && At(3, 4).isObstacle);
+        Assert.Equal([At(4, 1), At(4, 3)], game.grid.cellsBossOpen);
+        Assert.All(game.grid.cellsBossOpen, c => Assert.True(c.isBossOpen));
+        Assert.Equal([At(0, 0), At(0, 4), At(1, 0), At(1, 4), At(2, 1), At(2, 2), At(2, 3)], game.grid.cellsBossBlock);
+        Assert.All(game.grid.cellsBossBlock, c => Assert.True(c.isObstacle));
+        Assert.False(At(5, 2).isHeal || At(5, 2).isObstacle || At(5, 2).isBossOpen);
+    }
+
+    public enum GuardCase
+    {
+        OneGuardGone,
+        OneGuardAtZeroHealth,
+        GuardCellsHeldBySoldiers,
+        FreeGuardCellThatIsBlocked,
+        GuardsAlive,
+    }
+
+    [Theory]
+    [InlineData(GuardCase.OneGuardGone, true)]
+    [InlineData(GuardCase.OneGuardAtZeroHealth, true)]
+    [InlineData(GuardCase.GuardCellsHeldBySoldiers, false)]
+    [InlineData(GuardCase.FreeGuardCellThatIsBlocked, false)]
+    [InlineData(GuardCase.GuardsAlive, false)]
+    public void The_boss_gate_opens_when_one_guarding_cell_is_free_or_holds_a_dead_monster(GuardCase guardCase, bool opens)
+    {
+        using var game = new TestGame().Load("LevelTest_2").Seconds(1.6);
+        Assert.All(game.grid.cellsBossBlock, c => Assert.True(c.isObstacle));
+        var guards = game.grid.cellsBossOpen.Select(c => c.owner!).ToList();
+        Assert.All(guards, g => Assert.False(g.isPlayer));
+
+        switch (guardCase)
+        {
+            case GuardCase.OneGuardGone:
+                EngineObject.DestroyImmediate(guards[0].gameObject);
+                break;
+            case GuardCase.OneGuardAtZeroHealth:
+                guards[1].health!.hpCurr = 0f;
+                break;
+            case GuardCase.GuardCellsHeldBySoldiers:
+                foreach (var cell in game.grid.cellsBossOpen)
+                {
+                    EngineObject.DestroyImmediate(cell.owner!.gameObject);
+                    var soldier = TestGame.NewSoldier(cell.standPoint);
+                    cell.owner = soldier;
+                }
+                break;
+            case GuardCase.FreeGuardCellThatIsBlocked:
+                foreach (var cell in game.grid.cellsBossOpen)
+                {
+                    EngineObject.DestroyImmediate(cell.owner!.gameObject);
+                    cell.isObstacle = true;
+                }
+                break;
+        }
+        game.grid.CheckBlockBoss();
+        Assert.All(game.grid.cellsBossBlock, c => Assert.Equal(!opens, c.isObstacle));
+    }
+
+    [Fact]
+    public void Merge_lights_show_only_on_soldiers_of_the_level_that_are_neither_training_nor_on_a_path()
+    {
+        using var game = new TestGame().Load("LevelTest_1").Frames();
+        LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
+        var match = TestGame.NewSoldier(At(6, 1).standPoint, level: 2);
+        TestGame.NewSoldier(At(6, 2).standPoint, level: 1);
+        var riding = TestGame.NewSoldier(At(6, 4).standPoint, level: 2);
+        game.Frames();
+        riding.moving!.isMovingInSpline = true;
+        var training = TestGame.NewSoldier(At(7, 0).standPoint, level: 2, onBoard: false);
+        game.Frames();
+        At(7, 0).owner = training;
+
+        game.grid.SelectCellsForCanMerge(2, true);
+        Assert.Equal([At(6, 1)], game.grid.cells.Where(c => c.go_CanMerge!.activeSelf));
+        Assert.Same(match, At(6, 1).owner);
+        game.grid.SelectCellsForCanMerge(2, false);
+        Assert.DoesNotContain(game.grid.cells, c => c.go_CanMerge!.activeSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_has_a_boss_and_each_boss_has_a_cell_beside_it_that_is_free_or_opens_with_the_gate(string level)
+    {
+        using var game = new TestGame().Load(level).Seconds(1.2);
+        var bosses = LevelController.instance!.bosses;
+        Assert.NotEmpty(bosses);
+        if (game.grid.cellsBossBlock.Count > 0)
+            Assert.Contains(game.grid.cellsBossOpen, guard => guard.owner is { isPlayer: false });
+        foreach (var boss in bosses)
+        {
+            var beside = boss.collidersForCellWithEnemies.Select(p => LevelGrid.FindCellBelow(p.transform.position)).OfType<LevelGrid_Cell>().ToList();
+            Assert.Contains(beside, c => c.owner is null && (!c.isObstacle || game.grid.cellsBossBlock.Contains(c)));
+        }
+    }
+}
