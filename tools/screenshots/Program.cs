@@ -23,6 +23,14 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+// The renderer needs a GL context, and so a display, even though its window stays hidden.
+if (!Display.IsAvailable())
+{
+    Console.Error.WriteLine("No display to render on (DISPLAY and WAYLAND_DISPLAY are not set); run under xvfb-run.");
+    return 1;
+}
+using var renderer = OffscreenCamera.Open();
+
 try
 {
     Directory.CreateDirectory(outputFolder);
@@ -32,18 +40,6 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     Console.Error.WriteLine("The output folder " + outputFolder + " cannot be created: " + e.Message);
     return 1;
 }
-
-OffscreenCamera renderer;
-try
-{
-    renderer = OffscreenCamera.Open();
-}
-catch (InvalidOperationException e)
-{
-    Console.Error.WriteLine(e.Message);
-    return 1;
-}
-using var offscreen = renderer;
 
 _ = new World(seed: 0);
 var shooter = IconStage.Build(IconSubjects.All(), outputFolder, new RaylibCameraCapture(renderer));
@@ -57,6 +53,12 @@ if (shooter.done) World.Current.Step(1f / 60f);
 if (!shooter.done)
 {
     Console.Error.WriteLine("The icons were not finished; see the lines above.");
+    return 1;
+}
+// The icon maker logs a failed icon and goes on with the next; the run as a whole has still failed.
+if (Debug.Captured.Any(static line => line.level == LogLevel.Error))
+{
+    Console.Error.WriteLine("Some icons were not written; see the lines above. Folder: " + Path.GetFullPath(shooter.folderName));
     return 1;
 }
 Console.WriteLine("Icons in " + Path.GetFullPath(shooter.folderName));
