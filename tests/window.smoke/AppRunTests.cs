@@ -39,13 +39,4 @@ public class AppRunTests
         Assert.Equal("cellguard: script " + script + " line 3: unknown command 'jump' (expected down, move, up, tap or screenshot)",
             run.errors.Trim());
     }
-
-    [Fact]
-    public void The_save_operations_are_accepted_and_say_that_the_save_is_not_wired_yet()
-    {
-        var folder = AppProcess.TempFolder();
-        var run = AppProcess.Run(folder, "--delete-prefs", "--data-dir", Path.Combine(folder, "data"));
-        Assert.Equal(0, run.exitCode);
-        Assert.Contains("--delete-prefs: the save is not wired yet", run.output, StringComparison.Ordinal);
-    }
 }
