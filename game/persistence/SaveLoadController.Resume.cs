@@ -38,7 +38,7 @@ public sealed partial class SaveLoadController
         timeStamp = SaveDocument.TimeStamp(document);
         isWaitForLoadScene = true;
         EventsController.timeStampEvent.Subscribe(this, LoadContinue);
-        Clock().CheckTime();
+        StartClock().CheckTime();
     }
 
     /// <summary>The clock's answer during the resume: the time away, then the saved level.</summary>
@@ -125,8 +125,8 @@ public sealed partial class SaveLoadController
         StartNewGame();
     }
 
-    /// <summary>The clock to ask the time: the one alive now, or one of our own when there is none.</summary>
-    private TimerController Clock() =>
+    /// <summary>The clock to ask the time at start-up: the one alive now, or one of our own when the scene has none.</summary>
+    private TimerController StartClock() =>
         Alive(TimerController.instance) ?? GetComponent<TimerController>() ?? gameObject.AddComponent<TimerController>();
 
     private static T? Alive<T>(T? controller) where T : Component => IsAlive(controller) ? controller : null;

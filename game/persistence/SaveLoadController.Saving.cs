@@ -11,8 +11,15 @@ public sealed partial class SaveLoadController
     /// <summary>Asks the clock for a time stamp; the clock answers at once and the document is written with it.</summary>
     public void Save()
     {
+        // The level's clock calls this on its beat, so it is the clock to ask.
+        var clock = Alive(TimerController.instance);
+        if (clock is null)
+        {
+            SkipSave("нет часов уровня");
+            return;
+        }
         EventsController.timeStampEvent.Subscribe(this, SaveContinue);
-        Clock().CheckTime();
+        clock.CheckTime();
     }
 
     /// <summary>Writes the whole save document, stamped with <paramref name="stamp"/>, over the previous save.</summary>

@@ -39,4 +39,13 @@ public class AppRunTests
         Assert.Equal("cellguard: script " + script + " line 3: unknown command 'jump' (expected down, move, up, tap or screenshot)",
             run.errors.Trim());
     }
+
+    [Fact]
+    public void A_time_url_that_is_not_https_is_logged_and_the_game_plays_on_the_device_clock()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--time-url", "http://example.org/", "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("Адрес источника времени отклонён (нужен https): http://example.org/", run.errors, StringComparison.Ordinal);
+    }
 }
