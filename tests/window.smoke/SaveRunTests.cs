@@ -68,35 +68,40 @@ public class SaveRunTests
         Assert.True(Money(after) >= Money(before) + 10_800, Money(before) + " then " + Money(after));
     }
 
-    public static TheoryData<string> Damages => new() { "JSON without location", "a cut-off store file" };
+    public static TheoryData<string> Damages => new() { "JSON without location", "a cut-off store file", "a store file of random bytes" };
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_save_starts_a_new_game_with_an_error_line_and_its_copy_stays_in_the_data_folder(string damage)
     {
         var data = AppProcess.TempFolder();
-        string keptFile, keptText;
-        if (damage == "a cut-off store file")
+        var file = Path.Combine(data, PreferenceStore.FileName);
+        byte[] damaged;
+        string keptFile, errorLine;
+        if (damage == "JSON without location")
         {
-            Play(data, 5);
-            var file = Path.Combine(data, PreferenceStore.FileName);
-            File.Delete(Path.Combine(data, PreferenceStore.BackupFileName));
-            keptText = File.ReadAllText(file)[..40];
-            File.WriteAllText(file, keptText);
-            keptFile = file + ".damaged-1";
+            var stored = Convert.ToBase64String(ZLib("{\"timeStamp\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\"}"));
+            new PreferenceStore(data).SetString("Info", stored);
+            damaged = Encoding.UTF8.GetBytes(stored);
+            keptFile = Path.Combine(data, "save.damaged-1.txt");
+            errorLine = "Сохранение повреждено (нет поля \"location\")";
         }
         else
         {
-            keptText = Convert.ToBase64String(ZLib("{\"timeStamp\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\"}"));
-            new PreferenceStore(data).SetString("Info", keptText);
-            keptFile = Path.Combine(data, "save.damaged-1.txt");
+            // The store's own file, with no backup to fall back on.
+            Play(data, 5);
+            File.Delete(Path.Combine(data, PreferenceStore.BackupFileName));
+            damaged = damage == "a cut-off store file" ? File.ReadAllBytes(file)[..40] : new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300);
+            File.WriteAllBytes(file, damaged);
+            keptFile = file + ".damaged-1";
+            errorLine = "is damaged";
         }
 
         var run = Play(data, 5);
 
         Assert.Contains("[error] ", run.errors, StringComparison.Ordinal);
-        Assert.Contains(damage == "a cut-off store file" ? "is damaged" : "Сохранение повреждено", run.errors, StringComparison.Ordinal);
-        Assert.Equal(keptText, File.ReadAllText(keptFile));
+        Assert.Contains(errorLine, run.errors, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(keptFile));
         Assert.Equal("1", ViewedDocument(data).GetField("location")!.Print());
     }
 
