@@ -1,0 +1,46 @@
+using Cellguard.Engine;
+
+// PENDING SEAMS, to be deleted when the branches that own these members are merged.
+// The save controller calls the board's, the camp's and the tutorial's save sections; until combat
+// (the level's sections), play (the camp) and screens (the tutorial's section) land, these stand in
+// so the save compiles and runs. They write nothing and restore nothing: the document then holds
+// null for "characters", "moneyInCells", "camp" and "tutorial".
+
+namespace Cellguard.Game;
+
+public sealed partial class LevelController
+{
+    public JSONObject? GetJSON_Characters() => null;
+
+    public JSONObject? GetJSON_Money() => null;
+
+    public void Load_Characters(JSONObject? section)
+    {
+    }
+
+    public void Load_Money(JSONObject? section)
+    {
+    }
+}
+
+public sealed class CampController : Component
+{
+    public static CampController? instance;
+
+    protected override void Awake() => instance = this;
+
+    public JSONObject? GetJSON() => null;
+
+    public void Load(JSONObject? section)
+    {
+    }
+}
+
+public sealed partial class TutorialController
+{
+    public JSONObject? GetJSON() => null;
+
+    public void Load(JSONObject? section)
+    {
+    }
+}
