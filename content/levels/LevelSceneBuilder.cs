@@ -70,7 +70,8 @@ public static class LevelSceneBuilder
         go.AddComponent<Control_Input>(c => c.layerMask_GridCell = GridLayers.GridCellMask);
         go.AddComponent<SplinesController>();
         go.AddComponent<InventoryController>();
-        go.AddComponent<SmithController>();
+        // One payment a second: the same rate the smith earns while the player is away.
+        go.AddComponent<SmithController>(c => c.time = 1f);
         go.AddComponent<UI_Game>();
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
