@@ -1,10 +1,10 @@
 using Cellguard.Engine;
 
 // PENDING SEAMS, to be deleted when the branches that own these members are merged.
-// The save controller calls the board's, the camp's and the tutorial's save sections; until combat
-// (the level's sections), play (the camp) and screens (the tutorial's section) land, these stand in
+// The save controller calls the level's and the tutorial's save sections; until combat
+// (the level's sections) and screens (the tutorial's section) land, these stand in
 // so the save compiles and runs. They write nothing and restore nothing: the document then holds
-// null for "characters", "moneyInCells", "camp" and "tutorial".
+// null for "characters", "moneyInCells" and "tutorial".
 
 namespace Cellguard.Game;
 
@@ -19,19 +19,6 @@ public sealed partial class LevelController
     }
 
     public void Load_Money(JSONObject? section)
-    {
-    }
-}
-
-public sealed class CampController : Component
-{
-    public static CampController? instance;
-
-    protected override void Awake() => instance = this;
-
-    public JSONObject? GetJSON() => null;
-
-    public void Load(JSONObject? section)
     {
     }
 }
