@@ -1,3 +1,5 @@
+using Cellguard.Engine;
+
 namespace Cellguard.Game;
 
 // The fight of a character: finding enemies, taking targets, stuns and the restore of a saved fight.
@@ -35,6 +37,18 @@ public sealed partial class Character_Info
     public void StanEnd()
     {
         // Combat: clear the stun, restore full health, raise characterStanOut and look for enemies again.
+    }
+
+    /// <summary>Removes the character from play: it is announced dead, lets go of its cells and is destroyed at the end of the frame.</summary>
+    public void Die()
+    {
+        // Combat: stop the attack, leave the death listeners, advance the tutorial, drop the stat panel, end the level
+        // with the last boss and open the boss gate. Until then only what a merge needs: the log, the event, the cells.
+        Debug.Log("Уничтожен " + name);
+        EventsController.characterDie.Raise(this);
+        foreach (var held in cells)
+            if (held is not null && held.owner_ == this) held.owner = null;
+        Destroy(gameObject);
     }
 
     /// <summary>Second step of a restore: health and stun from the saved record.</summary>
