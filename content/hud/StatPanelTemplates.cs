@@ -58,8 +58,8 @@ internal static class StatPanelTemplates
             outline: new Color(0, 0, 0, 120));
 
         float timerHeight = look.fontSize + 8f;
-        var timer = Element("Timer", root.transform, Top, new Vector2(0f, 0.5f), new Vector2(look.badge / 2f + 3f, -look.badge / 2f),
-            new Vector2(62f, timerHeight));
+        var timer = Element("Timer", root.transform, Top, new Vector2(0f, 0.5f), new Vector2(look.badge / 2f + 4f, -look.badge / 2f),
+            new Vector2(look.fontSize * 4f, timerHeight));
         var pill = Paint(timer, HudColors.Pill, timerHeight / 2f);
         var countdown = Text(timer, "", look.fontSize, Color.White);
         timer.gameObject.AddComponent<TextBackdrop>(b =>

@@ -20,10 +20,12 @@ internal static class TutorialContent
     private enum Hint { None, Drag, Tap, PointAtBuy, PointAtSmith }
 
     /// <summary>
-    /// One step: its text, what ends it, its hand, which step's target cell it marks (-1 none), and whether
-    /// its card sits at the bottom, to keep the panels of the far rows in view while the boss fights.
+    /// One step: its text, what ends it, its hand, which step's target cell it marks (-1 none), whether
+    /// its card sits at the bottom, to keep the panels of the far rows in view while the boss fights,
+    /// and for a step whose target may be missing, the text shown then.
     /// </summary>
-    private sealed record StepSpec(string text, Control control, Hint hint, int markedTarget = -1, bool cardBelow = false);
+    private sealed record StepSpec(string text, Control control, Hint hint, int markedTarget = -1, bool cardBelow = false,
+        string? textWithoutTarget = null);
 
     private static readonly StepSpec[] specs =
     [
@@ -38,7 +40,8 @@ internal static class TutorialContent
         new("Two soldiers of the same level merge\ninto a stronger one. Drag the new\nsoldier onto your first one!", Control.None, Hint.Drag, 8),
         new("Level 2! Now face the Golem King:\ndrag your soldier to the marked cell.", Control.None, Hint.Drag, 9, cardBelow: true),
         new("Bosses hit hard! Keep an eye on\nyour soldier's health bar...", Control.None, Hint.None, cardBelow: true),
-        new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, 11, cardBelow: true),
+        new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, 11, cardBelow: true,
+            textWithoutTarget: "Stunned! A soldier with no health\nrests for 30 seconds, then fights on.\nWait for it to come round."),
     ];
 
     private static readonly Vector2 CardSize = new(516f, 104f);
@@ -71,7 +74,7 @@ internal static class TutorialContent
         var finger = Node("Finger", root.transform, active: false);
         var placement = Node("Placement", root.transform, active: false).AddComponent<TutorialHintPlacement>(p => p.step = index);
         shown.Add(placement.gameObject);
-        shown.Add(Card(root.transform, index, spec));
+        shown.Add(Card(root.transform, index, spec, spec.text));
 
         if (spec.control == Control.Buy) shown.Add(BuyButton(scene, root.transform, index));
         if (spec.markedTarget >= 0)
@@ -81,8 +84,8 @@ internal static class TutorialContent
             placement.targetStep = spec.markedTarget;
             placement.onTarget = [marker.transform, finish.transform];
             shown.Add(marker);
-            // Over a coin the arrow would hide the amount the player is about to collect.
-            if (spec.hint != Hint.Tap) shown.Add(TargetArrow(root.transform, marker.transform));
+            // Only where a soldier is to be carried: over a coin or a fighting monster it would hide its amount or panel.
+            if (spec.hint == Hint.Drag) shown.Add(TargetArrow(root.transform, marker.transform));
         }
         if (spec.hint is Hint.Drag or Hint.Tap)
         {
@@ -99,6 +102,18 @@ internal static class TutorialContent
         if (spec.hint == Hint.PointAtBuy) shown.Add(PointingHand(root.transform, scene.hud.campButton, new Vector2(30f, -26f)));
         if (spec.hint == Hint.PointAtSmith) shown.Add(PointingHand(root.transform, scene.hud.smithPanel, new Vector2(-30f, -20f)));
 
+        if (spec.textWithoutTarget is { } waitText)
+        {
+            // Everything after the placement leads to the cell; with no cell to lead to, one card says to wait.
+            var variant = Node("Variant", root.transform, active: false).AddComponent<TutorialTargetVariant>(v =>
+            {
+                v.step = index;
+                v.withTarget = shown.Skip(1).ToArray();
+                v.withoutTarget = [Card(root.transform, index, spec, waitText)];
+            });
+            shown = [placement.gameObject, variant.gameObject];
+        }
+
         return new TutorialStep
         {
             finger = finger,
@@ -110,7 +125,7 @@ internal static class TutorialContent
     }
 
     /// <summary>The step's card under the top bar: its text, the step count, and the "Next" control when the player ends the step.</summary>
-    private static GameObject Card(Transform parent, int index, StepSpec spec)
+    private static GameObject Card(Transform parent, int index, StepSpec spec, string text)
     {
         var card = spec.cardBelow
             ? HudKit.Card("Card", parent, Bottom, Bottom, new Vector2(0f, 132f), CardSize, HudColors.Paper, HudColors.PaperRim, 16f, active: false)
@@ -118,8 +133,8 @@ internal static class TutorialContent
         card.gameObject.AddComponent<CoinScaler>(s => s.rect = card);
         bool hasNext = spec.control == Control.Next;
         float textWidth = hasNext ? 372f : 480f;
-        var text = Element("Text", card.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(textWidth, 96f));
-        Text(text, spec.text, TextSize, HudColors.Ink, TextAnchor.MiddleLeft, bold: false);
+        var textRect = Element("Text", card.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(textWidth, 96f));
+        Text(textRect, text, TextSize, HudColors.Ink, TextAnchor.MiddleLeft, bold: false);
         Label("Count", card.transform, new Vector2(CardSize.X / 2f - 34f, CardSize.Y / 2f - 13f), new Vector2(56f, 18f),
             (index + 1).ToString(CultureInfo.InvariantCulture) + "/" + specs.Length.ToString(CultureInfo.InvariantCulture), 14f, HudColors.InkSoft,
             TextAnchor.MiddleRight);

@@ -29,7 +29,8 @@ public class TutorialPlaythroughTests
 
     private static void Step(TestGame game, int expected, double seconds)
     {
-        Assert.True(game.Until(() => Tutorial.step == expected, seconds), "the tutorial stays at step " + Tutorial.step + ", not " + expected);
+        bool reached = game.Until(() => TutorialController.instance is { } t && EngineObject.IsAlive(t) && t.step == expected, seconds);
+        Assert.True(reached, "the tutorial stays at step " + TutorialController.instance?.step + ", not " + expected);
         // Give the step's card the moment it takes to grow in before the player taps on it.
         game.Seconds(1);
     }
@@ -62,9 +63,9 @@ public class TutorialPlaythroughTests
         Step(game, 1, 1);
         BuyWhenReady(game);
         Step(game, 2, 1);
-        var first = Marked();
 
         Step(game, 3, 15);
+        var first = Marked();
         game.Drag(first.cells[0], Tutorial.steps[3].target_Cell!);
         Step(game, 4, 2);
 

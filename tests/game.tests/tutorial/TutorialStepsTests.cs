@@ -184,7 +184,7 @@ public class TutorialStepsTests
     }
 
     [Fact]
-    public void Step_11_marks_the_cell_it_learns_when_the_soldier_is_stunned()
+    public void Step_11_marks_the_cell_it_learns_when_the_soldier_is_stunned_or_says_to_wait_when_it_learns_none()
     {
         using var game = FirstLevel(new TestGame());
         for (int i = 0; i < 11; i++) Tutorial.NextStep();
@@ -195,8 +195,20 @@ public class TutorialStepsTests
         step.target_Cell = free;
         Tutorial.NextStep();
 
-        var marker = step.objs_ForEnable.Single(o => o.name == "Marker_11");
+        var marker = GameObject.Find("Marker_11")!;
         Assert.Equal(free.standPoint, marker.transform.position);
+        Assert.True(step.start.activeSelf && step.finger!.activeSelf);
         Assert.Equal(TestGame.Cell(3, 1).standPoint, step.start.GetComponent<AnimSimple>()!.start);
+        var cards = step.start.transform.parent!.gameObject.GetComponentsInChildren<UIText>(true)
+            .Where(t => t.gameObject.name == "Text" && t.text.StartsWith("Stunned", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, cards.Count);
+        Assert.Contains("marked cell", Assert.Single(cards, c => c.gameObject.activeInHierarchy).text, StringComparison.Ordinal);
+
+        // Every camp path taken: there is nowhere to carry it, so the step only says to wait.
+        step.SetView(false);
+        step.target_Cell = null;
+        step.SetView(true);
+        Assert.False(step.start.activeSelf || step.finger.activeSelf || marker.activeSelf);
+        Assert.Contains("Wait", Assert.Single(cards, c => c.gameObject.activeInHierarchy).text, StringComparison.Ordinal);
     }
 }
