@@ -7,8 +7,8 @@ namespace Cellguard.Content;
 
 /// <summary>
 /// Turns a level file into a level scene: camera, surroundings, the controllers, the grid with its
-/// cells and markers, the monsters under "Mobs", the camp and its paths, the tutorial's steps and the
-/// way on to the next level. Each step is one method; a part of the game that brings a new controller
+/// cells and markers, the monsters under "Mobs", the camp and its paths, the way on to the next level,
+/// the HUD and the tutorial's steps. Each step is one method; a part of the game that brings a new controller
 /// adds it in <see cref="AddControllers"/>.
 /// </summary>
 public static class LevelSceneBuilder

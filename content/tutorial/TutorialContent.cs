@@ -60,6 +60,20 @@ internal static class TutorialContent
             targets[i] = file.targets.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var at) ? scene.CellAt(at) : null;
         for (int i = 0; i < specs.Length; i++)
             controller.steps.Add(BuildStep(scene, i, specs[i], targets, markers.transform));
+        DoneBanner(scene.hud.tutorialLayer);
+    }
+
+    /// <summary>After the last step: what the player does next.</summary>
+    private static void DoneBanner(Transform layer)
+    {
+        var banner = HudKit.Card("TutorialDone", layer, Top, Top, new Vector2(0f, -70f), CardSize, HudColors.Go, HudColors.GoRim, 16f,
+            takesPresses: false, active: false);
+        banner.gameObject.AddComponent<CoinScaler>(s => s.rect = banner);
+        Label("Title", banner.transform, new Vector2(0f, 22f), new Vector2(480f, 36f), "You're ready, Commander!", 26f, Color.White,
+            outline: new Color(0, 0, 0, 110));
+        Label("Text", banner.transform, new Vector2(0f, -18f), new Vector2(490f, 50f),
+            "Defeat the Golem King to open the way on.\nMerge soldiers to make them stronger!", 19f, Color.White, bold: false);
+        layer.gameObject.AddComponent<TutorialDoneBanner>(b => b.banner = banner.gameObject);
     }
 
     private static TutorialStep BuildStep(LevelScene scene, int index, StepSpec spec, LevelGrid_Cell?[] targets, Transform markers)
