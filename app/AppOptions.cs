@@ -40,6 +40,7 @@ internal sealed record AppOptions
           --seed N             seed of the random generator (default 0)
           --scene NAME         start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)
           --time-away N        pretend N seconds passed since the last save
+          --time-url URL       https site whose Date header the clock may read (default: none, the device clock)
           --view-prefs         write the decoded save to the log and stop
           --view-prefs-raw     write the stored save text to the log and stop
           --delete-prefs       delete the saved game and stop
@@ -55,7 +56,10 @@ internal sealed record AppOptions
 
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";
-    public long? timeAway { get; init; }
+    public int? timeAway { get; init; }
+
+    /// <summary>The time source address, or null to leave the environment's (or none).</summary>
+    public string? timeUrl { get; init; }
     public SaveOperation saveOperation { get; init; }
     public bool help { get; init; }
 
@@ -129,9 +133,12 @@ internal sealed record AppOptions
                     break;
                 case "--time-away":
                     var awayText = Value();
-                    if (!long.TryParse(awayText, NumberStyles.None, CultureInfo.InvariantCulture, out var away))
-                        throw new OptionsException("--time-away needs whole seconds (0 or more), not '" + awayText + "'");
+                    if (!int.TryParse(awayText, NumberStyles.None, CultureInfo.InvariantCulture, out var away))
+                        throw new OptionsException("--time-away needs whole seconds from 0 to 2147483647, not '" + awayText + "'");
                     options = options with { timeAway = away };
+                    break;
+                case "--time-url":
+                    options = options with { timeUrl = Value() };
                     break;
                 case "--view-prefs" or "--view-prefs-raw" or "--delete-prefs":
                     NoValue();

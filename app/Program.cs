@@ -1,4 +1,5 @@
 using Cellguard.Engine;
+using Cellguard.Game;
 
 namespace Cellguard.App;
 
@@ -43,12 +44,9 @@ internal static class Program
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
+        UseDataFolder(options);
 
-        if (options.saveOperation != SaveOperation.None)
-        {
-            Console.WriteLine("cellguard: " + OptionName(options.saveOperation) + ": the save is not wired yet; nothing was done.");
-            return 0;
-        }
+        if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
 
         IReadOnlyList<ScriptCommand> script;
         try
@@ -73,12 +71,43 @@ internal static class Program
         return all.OrderBy(static c => c.time).ToList();
     }
 
-    private static string OptionName(SaveOperation operation) => operation switch
+    /// <summary>The save, the analytics log and the game's settings from the command line.</summary>
+    private static void UseDataFolder(AppOptions options)
     {
-        SaveOperation.ViewPrefs => "--view-prefs",
-        SaveOperation.ViewPrefsRaw => "--view-prefs-raw",
-        _ => "--delete-prefs",
-    };
+        PreferenceStore.current = new PreferenceStore(options.dataDir);
+        AnalyticsLog.folder = options.dataDir;
+        // A rejected address is logged and the clock stays on the device time, as with the environment variable.
+        if (options.timeUrl is not null) TimeSource.SetAddress(options.timeUrl);
+        SaveLoadController.developerTimeAway = options.timeAway;
+    }
+
+    /// <summary>
+    /// A developer's operation on the save. What it writes to the log is printed alone on standard
+    /// output, without the log's level prefix, so that a tool can read the document or the stored
+    /// text from a pipe; the log file gets the lines as usual.
+    /// </summary>
+    private static int RunSaveOperation(SaveOperation operation)
+    {
+        var console = Debug.toConsole;
+        Debug.toConsole = false;
+        Debug.ClearCaptured();
+        bool done = true;
+        try
+        {
+            switch (operation)
+            {
+                case SaveOperation.ViewPrefs: SaveLoadController.ViewPrefs(); break;
+                case SaveOperation.ViewPrefsRaw: SaveLoadController.ViewPrefsRaw(); break;
+                default: done = SaveLoadController.DeletePrefs(); break;
+            }
+        }
+        finally
+        {
+            Debug.toConsole = console;
+        }
+        foreach (var line in Debug.Captured) Console.WriteLine(line.message);
+        return done ? 0 : 1;
+    }
 
     private static int Fail(string message)
     {

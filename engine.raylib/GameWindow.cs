@@ -67,11 +67,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where the picture sits in the window now.</summary>
     public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Reports the mouse and touch points to the world's fingers for the coming frame.</summary>
+    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers for the coming frame.</summary>
     public void ReportPointers()
     {
         var box = letterbox;
         WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));

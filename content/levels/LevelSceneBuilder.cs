@@ -46,18 +46,38 @@ public static class LevelSceneBuilder
         return scene;
     }
 
+    /// <summary>
+    /// The rig faces where the camera looks, so its up axis is the screen's up: dragging the board, the
+    /// edge scroll and the mouse wheel all slide the picture up and down. The board fits the screen's
+    /// width, so the rig pans only along the screen's height.
+    /// </summary>
     private static void AddCamera(LevelScene scene)
     {
+        var position = LevelFile.Vec(scene.file.camera.position!);
+        var lookAt = LevelFile.Vec(scene.file.camera.lookAt!);
         var rig = new GameObject("CameraRig");
-        rig.transform.position = LevelFile.Vec(scene.file.camera.position!);
+        rig.transform.position = position;
+        rig.transform.LookAt(lookAt);
         var cameraObject = new GameObject("Main Camera", rig.transform);
-        cameraObject.transform.LookAt(LevelFile.Vec(scene.file.camera.lookAt!));
         scene.camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.fieldOfView = scene.file.camera.fieldOfView;
             c.backgroundColor = Palette.Sky;
         });
+        rig.AddComponent<CameraDrag>(d =>
+        {
+            // Movements are measured at the depth of the point the camera looks at, so the board stays under the finger.
+            d.ScreenDepth = new ScreenDepth(Vector3.Distance(position, lookAt));
+            d.Dampening = CameraDampening;
+            d.isBlockX = true;
+        });
     }
+
+    /// <summary>How quickly the rig catches up with the finger; it also sets the speed of the edge scroll (about this many units a second).</summary>
+    public const float CameraDampening = 6f;
+
+    /// <summary>How high a carried soldier hangs above the point under the finger.</summary>
+    public static readonly Vector3 CarryLift = new(0f, 0.3f, 0f);
 
     /// <summary>The level's controllers, on one object, in the order they must wake: the balance first.</summary>
     private static void AddControllers(LevelScene scene)
@@ -67,10 +87,15 @@ public static class LevelSceneBuilder
         go.AddComponent<BalanceController>();
         go.AddComponent<LevelController>(c => c.level_ID = scene.file.level);
         go.AddComponent<DataController>(Catalogue.instance.Fill);
-        go.AddComponent<Control_Input>(c => c.layerMask_GridCell = GridLayers.GridCellMask);
+        go.AddComponent<Control_Input>(c =>
+        {
+            c.layerMask_GridCell = GridLayers.GridCellMask;
+            c.offset_CharacterLanding = CarryLift;
+        });
         go.AddComponent<SplinesController>();
         go.AddComponent<InventoryController>();
-        go.AddComponent<SmithController>();
+        // One payment a second: the same rate the smith earns while the player is away.
+        go.AddComponent<SmithController>(c => c.time = 1f);
         go.AddComponent<UI_Game>();
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
@@ -154,6 +179,7 @@ public static class LevelSceneBuilder
         camp.transform.position = spawn;
         scene.campSpawn = Node("CampSpawn", camp.transform).transform;
         CampLook.Add(camp.transform);
+        scene.controllers.AddComponent<CampController>(c => c.spawnPos_Camp = scene.campSpawn);
     }
 
     /// <summary>

@@ -4,8 +4,10 @@ using Cellguard.Game;
 namespace Cellguard.Content;
 
 /// <summary>
-/// The boot scene: the save controller and its clock on an object kept across scene loads. The save
-/// controller decides at once which level to load; the splash's colours stay on screen meanwhile.
+/// The boot scene: the save controller and its clock on an object kept across scene loads, and the
+/// analytics adapters, each on its own root object (a kept object keeps everything on it, and the
+/// DevToDev starter must go with this scene). The save controller decides at once which level to
+/// load; the splash's colours stay on screen meanwhile.
 /// </summary>
 internal static class BootScene
 {
@@ -16,5 +18,8 @@ internal static class BootScene
         var saveLoad = new GameObject("SaveLoad");
         saveLoad.AddComponent<SaveLoadController>();
         saveLoad.AddComponent<TimerController>();
+        new GameObject("Analytics").AddComponent<AnalyticsController>();
+        new GameObject("DevToDev").AddComponent<DevToDevController>();
+        new GameObject("Facebook").AddComponent<FBController>();
     }
 }

@@ -21,6 +21,14 @@ public sealed class Fingers
     /// <summary>Answers whether a screen point lies over a screen control; set by the screen UI.</summary>
     public Func<Vector2, bool>? isOverGui;
 
+    private float reportedWheel;
+
+    /// <summary>How far the mouse wheel turned in this frame, in notches; positive when turned away from the player.</summary>
+    public float wheel { get; private set; }
+
+    /// <summary>Adds a turn of the mouse wheel for the coming frame.</summary>
+    public void ReportWheel(float notches) => reportedWheel += notches;
+
     /// <summary>The fingers touching now, in index order.</summary>
     public IReadOnlyList<Finger> Touching => touching;
 
@@ -29,6 +37,8 @@ public sealed class Fingers
 
     internal void RaiseEvents(World world)
     {
+        wheel = reportedWheel;
+        reportedWheel = 0f;
         var pressed = new List<Finger>();
         released.Clear();
         foreach (var (index, state) in reported.OrderBy(static p => p.Key))

@@ -53,19 +53,25 @@ public sealed class PreferenceStore
         Save();
     }
 
-    /// <summary>Removes every key and writes the file; the backup still holds the previous contents.</summary>
-    public void DeleteAll()
+    /// <summary>
+    /// Removes every key, writes the file and deletes the backup; false when the file could not be
+    /// written or the backup not deleted (the keys are gone from memory either way).
+    /// </summary>
+    public bool DeleteAll()
     {
         values.Clear();
-        if (!Save() || folder is null) return;
+        if (!Save()) return false;
+        if (folder is null) return true;
         // The backup holds what was just deleted; left behind, a later damaged file would bring it back.
         try
         {
             File.Delete(Path.Combine(folder, BackupFileName));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("Prefs backup " + BackupFileName + " could not be deleted: " + e.Message);
+            return false;
         }
     }
 

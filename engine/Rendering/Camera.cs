@@ -36,6 +36,19 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Takes every setting of another camera (lens, clip planes, background, main mark), so a helper
+    /// camera sees exactly what that one sees; the placement stays with the transform.
+    /// </summary>
+    public void CopyFrom(Camera other)
+    {
+        fieldOfView = other.fieldOfView;
+        nearClipPlane = other.nearClipPlane;
+        farClipPlane = other.farClipPlane;
+        backgroundColor = other.backgroundColor;
+        isMain = other.isMain;
+    }
+
     public static float aspect => (float)Screen.width / Screen.height;
 
     public Matrix4x4 viewMatrix => Matrix4x4.CreateLookAt(transform.position, transform.position + transform.forward, transform.up);

@@ -4,28 +4,261 @@ using Cellguard.Engine;
 namespace Cellguard.Game;
 
 /// <summary>
-/// The player's finger on the board: lifting, carrying and dropping soldiers. The board reads the
-/// cell mask, the carried soldier and the point it flies to.
+/// The player's finger on the board. A press on a soldier lifts it (and a press on a coin collects
+/// it); while the finger moves, the soldier flies after it over the cells where it may land and the
+/// soldiers it can merge with light up; the release merges it into a soldier of its own level or
+/// puts it down in the last cell it could land in. A finger over a monster marks that monster as the
+/// preferred target. Fingers that began on a screen control belong to the control, not the board.
 /// </summary>
 public sealed partial class Control_Input : Component
 {
     public static Control_Input? instance;
+
+    /// <summary>How far a ray from the camera looks for a cell.</summary>
+    public const float RayDistance = 100f;
 
     /// <summary>The layers of the cells' trigger volumes; every cell ray of the game uses this mask.</summary>
     public int layerMask_GridCell = GridLayers.GridCellMask;
 
     /// <summary>The soldier being carried.</summary>
     public Character_Info? character;
+
+    /// <summary>Where the carried soldier will land: the last cell under the finger where it may.</summary>
     public LevelGrid_Cell? cell;
+
+    /// <summary>The last monster's cell under the finger; the next soldier choosing among its cells takes it, and clears it.</summary>
     public LevelGrid_Cell? cellEnemyPriority;
 
     /// <summary>The point the carried soldier flies toward.</summary>
     public Vector3 pos_Character_Fly;
+
+    /// <summary>Added to the point under the finger, so that the carried soldier hangs above the board.</summary>
     public Vector3 offset_CharacterLanding;
+
+    /// <summary>The cell trigger under the finger at the last hold.</summary>
     public LevelGrid_Trigger? levelGrid_Trigger;
+
+    // The finger that lifted the carried soldier: only its holds steer the soldier and only its release puts it down.
+    private int carryingFinger;
 
     protected override void Awake()
     {
         instance = this;
     }
+
+    protected override void OnEnable()
+    {
+        var fingers = World.Current.fingers;
+        fingers.OnFingerDown += OnFingerDown;
+        fingers.OnFingerSet += OnFingerSet;
+        fingers.OnFingerUp += OnFingerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        var fingers = World.Current.fingers;
+        fingers.OnFingerDown -= OnFingerDown;
+        fingers.OnFingerSet -= OnFingerSet;
+        fingers.OnFingerUp -= OnFingerUp;
+    }
+
+    public void OnFingerDown(Finger finger)
+    {
+        if (finger.startedOverGui) return;
+        // A second finger takes over: the soldier the first one carries is let go as if that finger had lifted.
+        if (character is not null) MouseUp();
+        Click(finger.screenPosition);
+        if (character is not null) carryingFinger = finger.index;
+    }
+
+    public void OnFingerSet(Finger finger)
+    {
+        if (finger.startedOverGui || IsCarriedByAnother(finger)) return;
+        CheckPosFly(finger.screenPosition);
+    }
+
+    public void OnFingerUp(Finger finger)
+    {
+        if (finger.startedOverGui || IsCarriedByAnother(finger)) return;
+        MouseUp();
+    }
+
+    private bool IsCarriedByAnother(Finger finger) => character is not null && finger.index != carryingFinger;
+
+    /// <summary>The press: lifts the soldier standing in the cell under the finger and collects a coin lying there.</summary>
+    public void Click(Vector2 position)
+    {
+        if (ActiveTutorial is { step: 4 }) return;
+        if (!CastRay(position, out var hit)) return;
+        var pressed = hit.gameObject.GetComponent<LevelGrid_Trigger>()?.cell;
+        if (pressed is null) return;
+        var owner = pressed.owner;
+        Debug.Log("Сектор: " + pressed.id + ", владелец: " + (owner is null ? "нет владельца" : owner.displayName));
+
+        if (owner is { isPlayer: true, moving: { isMovingInSpline: false } })
+        {
+            if (!TutorialLetsLift(owner)) return;
+            Lift(owner, pressed);
+        }
+
+        if (pressed.moneySpawned is not null)
+        {
+            pressed.GetMoney();
+            OnCoinTapped(pressed);
+        }
+    }
+
+    private void Lift(Character_Info soldier, LevelGrid_Cell from)
+    {
+        HideHintOnLift();
+        character = soldier;
+        from.ownerInAir = soldier;
+        EventsController.characterGetForMove.Raise(soldier);
+        soldier.ClearCells();
+        soldier.moving!.SetMovingToCursor(true);
+        Grid?.SelectCellsForCanMerge(soldier.level, true);
+    }
+
+    /// <summary>
+    /// The hold, every frame the finger touches: the landing cell and the fly point follow the finger
+    /// over free cells and merge partners only, so over anything else the soldier hovers at the last
+    /// valid point. A monster under the finger becomes the preferred target.
+    /// </summary>
+    public void CheckPosFly(Vector2 position)
+    {
+        if (!CastRay(position, out var hit)) return;
+
+        if (character is not null && levelGrid_Trigger is not null && IsAlive(levelGrid_Trigger) &&
+            levelGrid_Trigger.gameObject != hit.gameObject && levelGrid_Trigger.cell?.go_Merge is { activeSelf: true } leftMerge)
+        {
+            leftMerge.SetActive(false);
+            Grid?.SelectCellsForCanMerge(character.level, true);
+        }
+
+        levelGrid_Trigger = hit.gameObject.GetComponent<LevelGrid_Trigger>();
+        CheckCell();
+
+        var under = levelGrid_Trigger?.cell;
+        if (under is null || under.isObstacle) return;
+        var owner = under.owner;
+        var flyPoint = hit.point + offset_CharacterLanding;
+
+        if (owner is null)
+        {
+            cell = under;
+            pos_Character_Fly = flyPoint;
+            if (TutorialHoldsBack(under)) return;
+        }
+
+        if (owner is { isPlayer: false }) cellEnemyPriority = under;
+
+        if (character is not null && owner is { isPlayer: true, moving.isMovingInSpline: false } && owner.level == character.level)
+        {
+            cell = under;
+            pos_Character_Fly = flyPoint;
+        }
+    }
+
+    /// <summary>The merge marker of the cell under the finger: shown over a soldier the carried one can merge with.</summary>
+    public void CheckCell()
+    {
+        var dragged = character;
+        var under = levelGrid_Trigger?.cell;
+        if (dragged is null || under?.go_Merge is not { } merge) return;
+        var owner = under.owner;
+        bool canMerge = owner is { isPlayer: true, moving: { isMovingInSpline: false, isTraining: false } } &&
+                        owner != dragged && owner.level == dragged.level && !dragged.cells.Contains(under);
+        merge.SetActive(canMerge);
+        if (canMerge) under.go_CanMerge?.SetActive(false);
+    }
+
+    /// <summary>The release: a merge into a soldier of the same level in the landing cell, or a drop there.</summary>
+    public void MouseUp()
+    {
+        var dragged = character;
+        if (dragged is null) return;
+        if (!IsAlive(dragged))
+        {
+            character = null;
+            return;
+        }
+
+        Grid?.SelectCellsForCanMerge(dragged.level, false);
+        cell?.go_Merge?.SetActive(false);
+
+        var partner = cell?.owner;
+        if (partner is not null && partner.isPlayer && partner != dragged && partner.level == dragged.level &&
+            partner.moving?.isMovingInSpline != true)
+        {
+            Merge(dragged, partner);
+            return;
+        }
+        Drop(dragged);
+    }
+
+    private void Merge(Character_Info dragged, Character_Info partner)
+    {
+        if (partner.vfx is { } vfx)
+        {
+            vfx.posCustom = partner.transform.position;
+            vfx.ViewVFX(Character_VFX_Type.Merge);
+        }
+        partner.LevelUp();
+        Grid?.ClearOwnersInAirForCharacter(dragged);
+        dragged.Die();
+        character = null;
+        cell = null;
+    }
+
+    private void Drop(Character_Info dragged)
+    {
+        var landing = LandingCellFor(dragged);
+        if (landing?.posForCharacter is null || dragged.moving is not { } moving) return;
+
+        OnTutorialDrop(dragged, landing);
+
+        var grid = Grid;
+        grid?.ClearOwnersInAirForCharacter(dragged);
+        grid?.ClearOwnersForCharacter(dragged);
+        landing.owner = dragged;
+        landing.GetMoney();
+
+        moving.SetMovingToCursor(false);
+        var standAt = landing.posForCharacter.position;
+        moving.MoveTo(standAt);
+        if (dragged.vfx is { } vfx)
+        {
+            vfx.posCustom = standAt;
+            vfx.ViewVFX_Delay(Character_VFX_Type.TouchGround, 1f / moving.speedMovingToCell + 0.1f);
+        }
+        character = null;
+    }
+
+    /// <summary>
+    /// The landing cell, if the soldier may still land there. The finger may rest over a cell while a
+    /// soldier from the camp claims it; the carried soldier then goes back to the cell it was lifted
+    /// from, which stays reserved for it.
+    /// </summary>
+    private LevelGrid_Cell? LandingCellFor(Character_Info dragged)
+    {
+        if (IsFreeFor(cell, dragged)) return cell;
+        if (Grid is { } grid)
+            foreach (var reserved in grid.cells)
+                if (reserved.ownerInAir == dragged && IsFreeFor(reserved, dragged)) return reserved;
+        return null;
+    }
+
+    private static bool IsFreeFor(LevelGrid_Cell? candidate, Character_Info dragged) =>
+        candidate is not null && IsAlive(candidate) && candidate.posForCharacter is not null &&
+        (candidate.owner is null || candidate.owner == dragged) &&
+        (!candidate.isObstacle || candidate.ownerInAir == dragged);
+
+    private bool CastRay(Vector2 position, out RaycastHit hit)
+    {
+        hit = default;
+        var camera = Camera.main;
+        return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, RayDistance, layerMask_GridCell);
+    }
+
+    private static LevelGrid? Grid => LevelGrid.instance is { } grid && IsAlive(grid) ? grid : null;
 }

@@ -16,6 +16,9 @@ public sealed partial class SaveLoadController : Component
 
     /// <summary>A developer's fixed time away; when not 0 it replaces the measured one.</summary>
     public int customTimeScroll;
+
+    /// <summary>The host's fixed time away (--time-away), given to every save controller as it wakes.</summary>
+    public static int? developerTimeAway;
     public bool isTutor;
     public JSONObject? info;
     public int levelID;
@@ -41,6 +44,7 @@ public sealed partial class SaveLoadController : Component
             return;
         }
         instance = this;
+        if (developerTimeAway is { } seconds) customTimeScroll = seconds;
         DontDestroyOnLoad(gameObject);
         World.Current.scenes.sceneLoaded += OnSceneLoaded;
     }
@@ -54,16 +58,24 @@ public sealed partial class SaveLoadController : Component
     /// <summary>The start-up decision between a returning and a new player.</summary>
     public void CheckData()
     {
-        if (HasSave())
-        {
-            Load();
-            return;
-        }
-        var clock = GetComponent<TimerController>();
-        if (clock is not null) Destroy(clock);
+        if (HasSave()) Load();
+        else StartNewGame();
+    }
+
+    /// <summary>The new player's way in: the first level, where the tutorial starts.</summary>
+    private void StartNewGame()
+    {
+        RemoveStartClock();
         isTutor = true;
         isWaitForLoadScene = true;
         World.Current.scenes.LoadScene(loc_Prefix + "1");
+    }
+
+    /// <summary>The clock on this object only serves the start-up; the level brings its own.</summary>
+    private void RemoveStartClock()
+    {
+        var clock = GetComponent<TimerController>();
+        if (clock is not null) Destroy(clock);
     }
 
     public void OnSceneLoaded(string scene)
@@ -93,26 +105,5 @@ public sealed partial class SaveLoadController : Component
     }
 
     /// <summary>Whether the preference store holds a save document under <see cref="SaveKey"/>.</summary>
-    private static bool HasSave()
-    {
-        // Persistence: ask the preference store for the key; until the store exists there is never a save.
-        return false;
-    }
-
-    /// <summary>Reads the save document and resumes the saved level.</summary>
-    public void Load()
-    {
-        // Persistence: read the document, measure the time away and load the saved level.
-    }
-
-    private void RestoreInScene()
-    {
-        // Persistence: restore wallet, smith, camp, characters and coins into the loaded level.
-    }
-
-    /// <summary>Writes the save document; called by the clock's beat once loading has finished.</summary>
-    public void Save()
-    {
-        // Persistence: take a time stamp from the clock and write the whole document.
-    }
+    private static bool HasSave() => PreferenceStore.current.HasKey(SaveKey);
 }

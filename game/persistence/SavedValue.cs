@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
@@ -13,19 +14,30 @@ public static class SavedValue
     /// <summary>The field's JSON text without double quotes, or null when the field is missing.</summary>
     public static string? Text(JSONObject record, string key) => record.GetField(key)?.Print().Replace("\"", "", StringComparison.Ordinal);
 
-    public static int Int(JSONObject record, string key, int fallback = 0)
+    public static int Int(JSONObject record, string key, int fallback = 0) => Read(record, key, NumberStyles.Integer, fallback);
+
+    public static float Float(JSONObject record, string key, float fallback = 0f) => Read(record, key, NumberStyles.Float, fallback);
+
+    /// <summary>
+    /// The field read as a number of type <typeparamref name="T"/> with the invariant culture; false,
+    /// silently, when it is missing or does not parse, for callers that judge the whole record.
+    /// </summary>
+    public static bool TryRead<T>(JSONObject record, string key, NumberStyles style, out T value) where T : INumberBase<T>
     {
         var text = Text(record, key);
-        if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        Report(key, text);
-        return fallback;
+        if (text is not null && T.TryParse(text, style, CultureInfo.InvariantCulture, out var parsed))
+        {
+            value = parsed;
+            return true;
+        }
+        value = T.Zero;
+        return false;
     }
 
-    public static float Float(JSONObject record, string key, float fallback = 0f)
+    private static T Read<T>(JSONObject record, string key, NumberStyles style, T fallback) where T : INumberBase<T>
     {
-        var text = Text(record, key);
-        if (text is not null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        Report(key, text);
+        if (TryRead(record, key, style, out T value)) return value;
+        Report(key, Text(record, key));
         return fallback;
     }
 

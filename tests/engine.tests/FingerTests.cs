@@ -33,6 +33,19 @@ public class FingerTests
     }
 
     [Fact]
+    public void The_wheel_turns_reported_before_a_frame_add_up_and_count_for_that_frame_only()
+    {
+        var world = new World();
+        world.fingers.ReportWheel(1f);
+        world.fingers.ReportWheel(-0.5f);
+        Assert.Equal(0f, world.fingers.wheel);
+        world.Step(0.02f);
+        Assert.Equal(0.5f, world.fingers.wheel);
+        world.Step(0.02f);
+        Assert.Equal(0f, world.fingers.wheel);
+    }
+
+    [Fact]
     public void A_touch_that_begins_over_a_control_is_marked_and_filtered_out_of_the_board()
     {
         var world = new World();

@@ -15,6 +15,9 @@ public sealed class TestGame : IDisposable
     {
         host = new HeadlessHost(seed);
         Scenes.RegisterAll(host.world);
+        // Every test starts as a new player, with no save left over from the test before it.
+        PreferenceStore.current = new PreferenceStore(null);
+        SaveLoadController.developerTimeAway = null;
         Debug.toConsole = false;
         Debug.ClearCaptured();
     }

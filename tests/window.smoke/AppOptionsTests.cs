@@ -37,13 +37,14 @@ public class AppOptionsTests
     public void Every_option_is_read_and_numbers_use_the_invariant_culture()
     {
         var options = Parse("--headless", "--seconds", "600.5", "--seed=-7", "--data-dir", "/tmp/cg", "--script", "play.txt",
-            "--time-away", "3600", "--view-prefs-raw");
+            "--time-away", "3600", "--time-url", "https://example.org/", "--view-prefs-raw");
         Assert.True(options.headless);
         Assert.Equal(600.5, options.seconds);
         Assert.Equal(-7, options.seed);
         Assert.Equal("/tmp/cg", options.dataDir);
         Assert.Equal("play.txt", options.scriptPath);
-        Assert.Equal(3600L, options.timeAway);
+        Assert.Equal(3600, options.timeAway);
+        Assert.Equal("https://example.org/", options.timeUrl);
         Assert.Equal(SaveOperation.ViewPrefsRaw, options.saveOperation);
 
         var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
@@ -58,7 +59,8 @@ public class AppOptionsTests
     [InlineData("not '1,5'", "--seconds", "1,5")]
     [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
-    [InlineData("--time-away needs whole seconds (0 or more), not '-5'", "--time-away", "-5")]
+    [InlineData("--time-away needs whole seconds from 0 to 2147483647, not '-5'", "--time-away", "-5")]
+    [InlineData("--time-away needs whole seconds from 0 to 2147483647, not '2147483648'", "--time-away", "2147483648")]
     [InlineData("--screenshot needs T:FILE, not 'shot.png'", "--screenshot", "shot.png")]
     [InlineData("before ':', not 'x'", "--screenshot", "x:shot.png")]
     [InlineData("--headless needs --seconds N", "--headless")]

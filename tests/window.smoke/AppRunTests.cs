@@ -41,11 +41,11 @@ public class AppRunTests
     }
 
     [Fact]
-    public void The_save_operations_are_accepted_and_say_that_the_save_is_not_wired_yet()
+    public void A_time_url_that_is_not_https_is_logged_and_the_game_plays_on_the_device_clock()
     {
         var folder = AppProcess.TempFolder();
-        var run = AppProcess.Run(folder, "--delete-prefs", "--data-dir", Path.Combine(folder, "data"));
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--time-url", "http://example.org/", "--data-dir", Path.Combine(folder, "data"));
         Assert.Equal(0, run.exitCode);
-        Assert.Contains("--delete-prefs: the save is not wired yet", run.output, StringComparison.Ordinal);
+        Assert.Contains("Адрес источника времени отклонён (нужен https): http://example.org/", run.errors, StringComparison.Ordinal);
     }
 }

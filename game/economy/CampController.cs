@@ -1,0 +1,175 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The camp, where soldiers come from. One trainee at a time waits there; it leaves along a free path
+/// when the player buys it, or for free every <see cref="timeAutoSpawn"/> seconds, and the next one is
+/// ready <see cref="timeSpawnToCamp"/> seconds later. Every purchase makes the next one dearer, and
+/// every so many purchases the trainees come out a level higher. The camp also counts the soldiers it
+/// has sent onto the field, which caps what the player may buy.
+/// </summary>
+public sealed class CampController : Component
+{
+    public static CampController? instance;
+
+    /// <summary>Soldiers bought so far; drives the price and the level of the next trainee. Saved.</summary>
+    public int buyed;
+
+    /// <summary>Seconds between free releases, taken from the balance when the camp starts; 0 means none.</summary>
+    public float timeAutoSpawn;
+
+    /// <summary>Seconds left until the next free release.</summary>
+    public float timerAutoSpawn;
+
+    /// <summary>Seconds between a release and the next trainee.</summary>
+    public float timeSpawnToCamp = 3f;
+
+    /// <summary>Where trainees appear, with its facing.</summary>
+    public Transform? spawnPos_Camp;
+
+    /// <summary>The trainee waiting in the camp.</summary>
+    public Character_Info? character_Curr;
+
+    /// <summary>The soldiers on the field, counted against the soldier cap.</summary>
+    public List<Character_Info> characters_Spawned = new();
+
+    /// <summary>The level the next trainee comes out with.</summary>
+    public int levelForCharacter
+    {
+        get
+        {
+            int perLevel = Balance?.camp_SoldierLevelUp_AfterBuy ?? 0;
+            return perLevel > 0 ? buyed / perLevel + 1 : 1;
+        }
+    }
+
+    /// <summary>The price of the next purchase.</summary>
+    public MoneyAmount price =>
+        Balance is { } b ? b.camp_Price_Base * (double)MathF.Pow(b.camp_Price_Koef, buyed) : MoneyAmount.zero;
+
+    /// <summary>
+    /// Whether the buy button may sell now: the wallet covers the price, a trainee is waiting, the field
+    /// is below the soldier cap, the tutorial is past its fights, and a path is free. The buyer pays
+    /// before the release, so a purchase with every path taken would take the money and send nobody.
+    /// </summary>
+    public bool IsCanBuy
+    {
+        get
+        {
+            if (Balance is not { } balance || Wallet is not { } wallet) return false;
+            if (!(price <= wallet.money)) return false;
+            if (!IsAlive(character_Curr)) return false;
+            if (characters_Spawned.Count >= balance.max_Soldiers) return false;
+            if (TutorialController.instance is { isTutor: true, step: <= 9 } tutorial && IsAlive(tutorial)) return false;
+            return IsPathFree;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
+        EventsController.characterDie.Subscribe(this, OnCharacterDie);
+    }
+
+    protected override void Start()
+    {
+        timeAutoSpawn = Balance?.camp_Time_AutoSpawn ?? 0f;
+        Spawn(false);
+    }
+
+    protected override void Update()
+    {
+        if (timeAutoSpawn <= 0f) return;
+        if (timerAutoSpawn > 0f)
+        {
+            timerAutoSpawn -= Time.deltaTime;
+            return;
+        }
+        timerAutoSpawn = timeAutoSpawn;
+        Spawn(false);
+    }
+
+    /// <summary>Sends the waiting trainee onto the field; <paramref name="isBuy"/> marks a release the player has paid for.</summary>
+    public void Spawn(bool isBuy)
+    {
+        if (!IsPathFree)
+        {
+            Debug.LogError("Очередь заполнена!");
+            return;
+        }
+        bool waiting = IsAlive(character_Curr);
+        if (isBuy && !waiting)
+        {
+            Debug.LogError("Сильно быстро покупаешь!");
+            return;
+        }
+        if (waiting)
+        {
+            var trainee = character_Curr!;
+            if (TutorialController.instance is { isTutor: true, step: 6 or 1 } tutorial && IsAlive(tutorial))
+                trainee.isTutor_OnMoving = true;
+            trainee.level = levelForCharacter;
+            trainee.SetupModel();
+            trainee.animator?.SetBool("IsTraining", false);
+            trainee.SpawnFromCamp();
+            character_Curr = null;
+        }
+        // Counted after the release, so the soldier just sent has the level of the count before the purchase.
+        if (isBuy) buyed++;
+        this.Wait(timeSpawnToCamp, SpawnTraining);
+    }
+
+    /// <summary>Makes the next trainee, unless one is waiting.</summary>
+    public void SpawnTraining()
+    {
+        if (IsAlive(character_Curr)) return;
+        var template = DataController.instance is { } data && IsAlive(data) ? data.template_Character : null;
+        if (template is null || spawnPos_Camp is null) return;
+        var trainee = Instantiate(template, spawnPos_Camp.position, spawnPos_Camp.rotation).GetComponent<Character_Info>();
+        if (trainee is null) return;
+        character_Curr = trainee;
+        trainee.level = levelForCharacter;
+        trainee.SetupModel();
+        // Trainees do not hop in step.
+        float delay = 0.05f + 0.2f * World.Current.random.NextSingle();
+        this.Wait(delay, () =>
+        {
+            if (IsAlive(trainee)) trainee.animator?.SetBool("IsTraining", true);
+        });
+        EventsController.spawnTraining.Raise();
+    }
+
+    public void OnCharacterInGameFromCamp(Character_Info character) => characters_Spawned.Add(character);
+
+    public void OnCharacterDie(Character_Info character) => characters_Spawned.Remove(character);
+
+    /// <summary>The "camp" section of the save.</summary>
+    public JSONObject GetJSON()
+    {
+        var section = JSONObject.Create();
+        section.AddField("buyed", buyed);
+        return section;
+    }
+
+    /// <summary>Restores the purchase count; without a section the camp keeps its count.</summary>
+    public void Load(JSONObject? section)
+    {
+        if (section is null) return;
+        var text = section.GetField("buyed")?.Unquoted();
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved) && saved >= 0)
+            buyed = saved;
+        else
+            // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
+            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + text + "\"), остаётся " +
+                           buyed.ToString(CultureInfo.InvariantCulture) + ".");
+    }
+
+    private static bool IsPathFree => SplinesController.instance is { } paths && IsAlive(paths) && paths.IsCanSpawn;
+
+    private static BalanceController? Balance => IsAlive(BalanceController.instance) ? BalanceController.instance : null;
+
+    private static InventoryController? Wallet => IsAlive(InventoryController.instance) ? InventoryController.instance : null;
+}

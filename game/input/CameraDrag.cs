@@ -1,0 +1,80 @@
+using System.Numerics;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// Moves the camera rig, late in every frame. Dragging the empty board pans it; while a soldier is
+/// carried the board does not pan, and a finger near the top or bottom edge of the screen scrolls
+/// the rig along its up axis instead, so the soldier can be carried to a part of the board out of
+/// view. On the desktop the mouse wheel scrolls the rig along the same axis.
+/// </summary>
+public sealed class CameraDrag : Component
+{
+    /// <summary>Which fingers move the camera.</summary>
+    public FingerFilter Use = new(ignoreStartedOverGui: true);
+
+    /// <summary>The depth at which a movement on the screen becomes a movement in the world.</summary>
+    public ScreenDepth ScreenDepth = new(10f);
+
+    /// <summary>Movement multiplier.</summary>
+    public float Sensitivity = 1f;
+
+    /// <summary>Smoothing rate; below 0 the rig follows the fingers exactly.</summary>
+    public float Dampening = -1f;
+
+    /// <summary>The movement of the rig not yet applied, carried from frame to frame for smoothing.</summary>
+    public Vector3 remainingDelta;
+
+    /// <summary>Locks the rig's local x, so the board pans only up and down the screen.</summary>
+    public bool isBlockX;
+
+    /// <summary>World units the rig moves per notch of the mouse wheel.</summary>
+    public float wheelStep = 0.6f;
+
+    protected override void LateUpdate()
+    {
+        ScrollByWheel();
+
+        var fingers = Use.GetFingers(World.Current.fingers);
+        if (fingers.Count == 0) return;
+        float share = Dampening < 0f ? 1f : 1f - MathF.Exp(-Dampening * Time.deltaTime);
+
+        if (Control_Input.instance is { character: not null } input && IsAlive(input))
+        {
+            ScrollAtEdges(fingers[0].screenPosition.Y, share);
+            return;
+        }
+        Pan(fingers, share);
+    }
+
+    // A carried soldier near the top of the screen scrolls the view toward the far rows, near the bottom toward the camp.
+    private void ScrollAtEdges(float fingerY, float share)
+    {
+        float height = Screen.height;
+        float band = BalanceController.instance is { } balance && IsAlive(balance) ? balance.dragCameraKoefBound : 0f;
+        if ((height - fingerY) / height < band) transform.Translate(transform.up * (Sensitivity * share));
+        if (fingerY / height < band) transform.Translate(-transform.up * (Sensitivity * share));
+    }
+
+    private void Pan(List<Finger> fingers, float share)
+    {
+        var camera = GetComponentInChildren<Camera>() ?? Camera.main;
+        if (camera is null) return;
+        var moved = Fingers.ScreenToWorldDelta(camera, ScreenDepth, Fingers.GetLastScreenCenter(fingers), Fingers.GetScreenCenter(fingers));
+        var before = transform.localPosition;
+        transform.position -= moved * Sensitivity;
+        remainingDelta += transform.localPosition - before;
+        if (isBlockX) remainingDelta.X = 0f;
+        var carried = remainingDelta * (1f - share);
+        transform.localPosition = before + remainingDelta - carried;
+        remainingDelta = carried;
+    }
+
+    // The wheel scrolls like a page: turned away from the player it shows what lies further up the board.
+    private void ScrollByWheel()
+    {
+        float notches = World.Current.fingers.wheel;
+        if (notches != 0f) transform.Translate(transform.up * (notches * wheelStep));
+    }
+}

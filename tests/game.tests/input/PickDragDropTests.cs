@@ -1,0 +1,269 @@
+using System.Numerics;
+using Cellguard.Engine;
+using static Cellguard.Game.Tests.Input.BoardTouch;
+
+namespace Cellguard.Game.Tests.Input;
+
+public class PickDragDropTests
+{
+    /// <summary>
+    /// The first level, its cell kinds given: a level-1 soldier to carry at (6, 1), a level-2 soldier
+    /// at (6, 3), a slime at (5, 3) and a boulder at (3, 3).
+    /// </summary>
+    private static (TestGame game, Character_Info carried, Character_Info other) Board()
+    {
+        var game = new TestGame().Load("LevelTest_1").Seconds(1.1);
+        Assert.True(At(3, 3).isObstacle);
+        var carried = game.SoldierIn(At(6, 1));
+        var other = game.SoldierIn(At(6, 3), level: 2);
+        return (game, carried, other);
+    }
+
+    private static readonly Vector2 OffTheBoard = new(20f, 940f);
+
+    public static TheoryData<string, (int r, int c)[], (int r, int c)> Releases => new()
+    {
+        { "over a soldier of another level", [(6, 2), (6, 3)], (6, 2) },
+        { "over a blocked cell", [(4, 3), (3, 3)], (4, 3) },
+        { "over a monster", [(5, 2), (5, 3)], (5, 2) },
+        { "off the board", [(5, 1), (-1, -1)], (5, 1) },
+        { "back over its own cell", [(6, 2), (6, 1)], (6, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_release_puts_the_soldier_down_in_the_last_cell_it_may_land_in(string path, (int r, int c)[] over, (int r, int c) landing)
+    {
+        var (game, carried, other) = Board();
+        using var _ = game;
+        var from = At(6, 1);
+        var expected = At(landing.r, landing.c);
+
+        game.Press(from);
+        Assert.Same(carried, Control_Input.instance!.character);
+        foreach (var (r, c) in over)
+            if (r < 0) game.Move(OffTheBoard);
+            else game.Move(At(r, c));
+        game.Release().Seconds(1.5);
+
+        Assert.Null(Control_Input.instance.character);
+        Assert.True(expected.owner == carried, "released " + path + ", the soldier is not in " + expected.name);
+        Assert.Equal(expected.standPoint, carried.transform.position);
+        Assert.Equal([expected], carried.cells);
+        Assert.Equal(1, carried.level);
+        Assert.Same(other, At(6, 3).owner);
+        Assert.Equal(2, other.level);
+        Assert.All(game.grid.cells, c => Assert.Null(c.ownerInAir));
+        if (expected != from) Assert.Null(from.owner);
+    }
+
+    [Fact]
+    public void Passing_over_a_monster_makes_its_cell_the_preferred_target_even_without_a_soldier()
+    {
+        var (game, _, _) = Board();
+        using var __ = game;
+        game.Drag(At(6, 1), At(5, 2), At(5, 3), At(5, 2));
+        Assert.Same(At(5, 3), Control_Input.instance!.cellEnemyPriority);
+
+        Control_Input.instance.cellEnemyPriority = null;
+        game.Tap(At(5, 3));
+        Assert.Same(At(5, 3), Control_Input.instance.cellEnemyPriority);
+    }
+
+    [Fact]
+    public void Coins_are_collected_by_a_press_on_an_empty_cell_by_a_press_that_lifts_and_by_a_drop()
+    {
+        var (game, carried, _) = Board();
+        using var __ = game;
+        var wallet = InventoryController.instance!;
+        // Only the coins count here, not the smith's pay.
+        SmithController.instance!.enabled = false;
+        wallet.money = MoneyAmount.zero;
+        At(7, 0).SpawnMoney(new MoneyAmount(5, 0));
+        At(6, 1).SpawnMoney(new MoneyAmount(20, 0));
+        At(5, 1).SpawnMoney(new MoneyAmount(100, 0));
+
+        game.Tap(At(7, 0));
+        Assert.Null(At(7, 0).moneySpawned);
+        Assert.Null(Control_Input.instance!.character);
+        Assert.True(Debug.HasLine("Сектор: " + At(7, 0).id + ", владелец: нет владельца"));
+        game.Seconds(0.9);
+        Assert.Equal(0.0, MoneyAmount.AsDouble(wallet.money));
+        game.Seconds(0.2);
+        Assert.Equal(5.0, MoneyAmount.AsDouble(wallet.money));
+
+        game.Press(At(6, 1));
+        Assert.Same(carried, Control_Input.instance.character);
+        Assert.Null(At(6, 1).moneySpawned);
+        Assert.True(Debug.HasLine("Сектор: " + At(6, 1).id + ", владелец: Soldier"));
+        game.Move(At(5, 1));
+        Assert.NotNull(At(5, 1).moneySpawned);
+        game.Release();
+        Assert.Null(At(5, 1).moneySpawned);
+        game.Seconds(1.1);
+        Assert.Equal(125.0, MoneyAmount.AsDouble(wallet.money));
+    }
+
+    [Fact]
+    public void A_merge_raises_the_partner_a_level_at_full_health_and_removes_the_carried_soldier_from_the_board()
+    {
+        var (game, _, partner) = Board();
+        using var _ = game;
+        var carried = game.SoldierIn(At(6, 2), level: 2);
+        partner.health!.hpCurr = 10f;
+        int deaths = 0;
+        var listener = new object();
+        void OnDie(Character_Info c) => deaths += c == carried ? 1 : 0;
+        EventsController.characterDie.Subscribe(listener, OnDie);
+        try
+        {
+            game.Drag(At(6, 2), At(6, 3));
+            Assert.Null(Control_Input.instance!.character);
+            Assert.Null(Control_Input.instance.cell);
+            Assert.Equal(1, deaths);
+            Assert.True(Debug.HasLine("Уничтожен " + carried.name));
+            game.Frames();
+
+            Assert.False(EngineObject.IsAlive(carried));
+            Assert.Equal(3, partner.level);
+            Assert.Equal(BalanceController.instance!.GetHealthForSoldier(3), partner.health.hpMax);
+            Assert.Equal(partner.health.hpMax, partner.health.hpCurr);
+            Assert.Same(partner, At(6, 3).owner);
+            Assert.Null(At(6, 2).owner);
+            Assert.Null(At(6, 2).ownerInAir);
+            // The burst rises as it plays; it stands over the partner.
+            Assert.Contains(game.world.ActiveObjects(), o => o.name == "FX_Merge" &&
+                MathF.Abs(o.transform.position.X - partner.transform.position.X) < 0.01f &&
+                MathF.Abs(o.transform.position.Z - partner.transform.position.Z) < 0.01f);
+        }
+        finally
+        {
+            EventsController.characterDie.Unsubscribe(listener, OnDie);
+        }
+    }
+
+    [Fact]
+    public void Lifting_lights_the_soldiers_of_the_same_level_and_hovering_one_shows_its_merge_marker_instead()
+    {
+        var (game, _, sameLevel) = Board();
+        using var _ = game;
+        var carried = game.SoldierIn(At(5, 1), level: 2);
+        var trainee = TestGame.NewSoldier(At(7, 4).standPoint, level: 2, onBoard: false);
+        game.Frames();
+        At(7, 4).owner = trainee;
+        bool Light(int r, int c) => At(r, c).go_CanMerge!.activeSelf;
+        bool Marker(int r, int c) => At(r, c).go_Merge!.activeSelf;
+
+        game.Press(At(5, 1));
+        Assert.Same(carried, Control_Input.instance!.character);
+        Assert.True(Light(6, 3));
+        Assert.False(Light(6, 1) || Light(5, 1) || Light(7, 4) || Marker(6, 3));
+
+        game.Move(At(6, 3));
+        Assert.True(Marker(6, 3));
+        Assert.False(Light(6, 3));
+
+        game.Move(At(6, 2));
+        Assert.False(Marker(6, 3));
+        Assert.True(Light(6, 3));
+
+        game.Release();
+        Assert.All(game.grid.cells, c => Assert.False(c.go_CanMerge!.activeSelf || c.go_Merge!.activeSelf));
+        Assert.Equal(2, sameLevel.level);
+        Assert.True(EngineObject.IsAlive(trainee));
+    }
+
+    [Fact]
+    public void A_press_that_began_on_a_screen_control_over_the_board_leaves_the_soldier_there()
+    {
+        var (game, carried, _) = Board();
+        using var _ = game;
+        var control = new GameObject("HudButton").AddComponent<UIRect>(r =>
+        {
+            r.anchor = Vector2.Zero;
+            r.anchoredPosition = ScreenOf(At(6, 1));
+            r.size = new Vector2(120f, 120f);
+        });
+        int clicks = 0;
+        control.gameObject.AddComponent<UIButton>(b => b.onClick = () => clicks++);
+
+        game.Press(At(6, 1)).Move(At(5, 1)).Move(At(6, 1)).Release().Seconds(1);
+
+        Assert.Equal(1, clicks);
+        Assert.Null(Control_Input.instance!.character);
+        Assert.Same(carried, At(6, 1).owner);
+        Assert.Equal(At(6, 1).standPoint, carried.transform.position);
+    }
+
+    [Fact]
+    public void A_soldier_on_its_way_from_the_camp_cannot_be_lifted_or_merged_with()
+    {
+        using var game = new TestGame().Load("LevelTest_1").Seconds(10.5);
+        var arriving = At(7, 2).owner!;
+        Assert.True(arriving.moving!.isMovingInSpline);
+        var carried = game.SoldierIn(At(6, 2));
+
+        game.Tap(At(7, 2));
+        Assert.Null(Control_Input.instance!.character);
+        game.Drag(At(6, 2), At(7, 2)).Seconds(0.5);
+        Assert.True(EngineObject.IsAlive(carried));
+        Assert.Same(carried, At(6, 2).owner);
+    }
+
+    [Fact]
+    public void A_cell_taken_while_the_finger_waits_over_it_sends_the_soldier_back_to_the_cell_it_came_from()
+    {
+        var (game, carried, _) = Board();
+        using var _ = game;
+        game.Press(At(6, 1)).Move(At(7, 2));
+        Assert.Same(At(7, 2), Control_Input.instance!.cell);
+
+        // A soldier from the camp is sent along the path that ends there.
+        var fromCamp = TestGame.NewSoldier(GameObject.Find("CampSpawn")!.transform.position, onBoard: false);
+        game.Frames();
+        fromCamp.SpawnFromCamp();
+        Assert.Same(fromCamp, At(7, 2).owner);
+
+        // It has left the camp and rides its path when the finger lets go.
+        game.Seconds(0.4);
+        Assert.True(fromCamp.moving!.isMovingInSpline);
+        game.Release().Seconds(1.5);
+        Assert.Same(carried, At(6, 1).owner);
+        Assert.Equal(At(6, 1).standPoint, carried.transform.position);
+        Assert.Same(fromCamp, At(7, 2).owner);
+    }
+
+    [Fact]
+    public void A_second_finger_lets_go_of_the_first_soldier_where_it_hovers_and_carries_its_own()
+    {
+        var (game, first, _) = Board();
+        using var _ = game;
+        var second = game.SoldierIn(At(4, 1));
+        var fingers = game.world.fingers;
+        void Frame() => game.world.Step(1f / 60f);
+
+        fingers.Report(0, true, ScreenOf(At(6, 1)));
+        Frame();
+        fingers.Report(0, true, ScreenOf(At(6, 2)));
+        Frame();
+        fingers.Report(1, true, ScreenOf(At(4, 1)));
+        Frame();
+        Assert.Same(second, Control_Input.instance!.character);
+        Assert.False(first.moving!.isMovingToCursor);
+        Assert.Same(first, At(6, 2).owner);
+
+        fingers.Report(1, true, ScreenOf(At(4, 2)));
+        fingers.Report(0, true, ScreenOf(At(5, 1)));
+        Frame();
+        fingers.Report(0, false, ScreenOf(At(5, 1)));
+        Frame();
+        Assert.Same(second, Control_Input.instance.character);
+        fingers.Report(1, false, ScreenOf(At(4, 2)));
+        Frame();
+        game.Seconds(1.5);
+
+        Assert.Same(first, At(6, 2).owner);
+        Assert.Same(second, At(4, 2).owner);
+        Assert.Null(At(5, 1).owner);
+    }
+}

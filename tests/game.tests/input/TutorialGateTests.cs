@@ -1,0 +1,136 @@
+using System.Numerics;
+using Cellguard.Engine;
+using static Cellguard.Game.Tests.Input.BoardTouch;
+
+namespace Cellguard.Game.Tests.Input;
+
+/// <summary>
+/// What the first level's tutorial lets the finger do, step by step. The step is set directly; the
+/// tests check the board, not the advance itself, which belongs to the tutorial.
+/// </summary>
+public class TutorialGateTests
+{
+    private static (TestGame game, TutorialController tutorial) TutorialAt(int step)
+    {
+        var game = new TestGame().Load("LevelTest_1").Seconds(1.1);
+        var tutorial = TutorialController.instance!;
+        tutorial.isTutor = true;
+        tutorial.step = step;
+        return (game, tutorial);
+    }
+
+    [Fact]
+    public void While_the_first_fight_runs_no_press_lifts_a_soldier_or_collects_a_coin()
+    {
+        var (game, _) = TutorialAt(4);
+        using var _ = game;
+        var soldier = game.SoldierIn(At(6, 2));
+        At(6, 2).SpawnMoney(new MoneyAmount(10, 0));
+        At(6, 1).SpawnMoney(new MoneyAmount(10, 0));
+
+        game.Drag(At(6, 2), At(6, 1));
+        game.Tap(At(6, 1));
+
+        Assert.Null(Control_Input.instance!.character);
+        Assert.Same(soldier, At(6, 2).owner);
+        Assert.NotNull(At(6, 2).moneySpawned);
+        Assert.NotNull(At(6, 1).moneySpawned);
+        Assert.False(Debug.HasLine("Сектор: "));
+    }
+
+    [Fact]
+    public void In_the_coin_step_a_press_on_a_soldier_does_nothing_and_a_press_on_a_coin_collects_it()
+    {
+        var (game, tutorial) = TutorialAt(5);
+        using var _ = game;
+        var soldier = game.SoldierIn(At(6, 2));
+        At(6, 2).SpawnMoney(new MoneyAmount(10, 0));
+        var target = tutorial.steps[5].target_Cell!;
+        Assert.Same(At(5, 3), target);
+        target.SpawnMoney(new MoneyAmount(10, 0));
+
+        game.Tap(At(6, 2));
+        Assert.Null(Control_Input.instance!.character);
+        Assert.Same(soldier, At(6, 2).owner);
+        Assert.NotNull(At(6, 2).moneySpawned);
+
+        game.Tap(target);
+        Assert.Null(target.moneySpawned);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void In_the_steps_that_move_one_soldier_only_the_marked_soldier_can_be_lifted(int step)
+    {
+        var (game, _) = TutorialAt(step);
+        using var _ = game;
+        var unmarked = game.SoldierIn(At(6, 1));
+        var marked = game.SoldierIn(At(6, 2));
+        marked.isTutor_OnMoving = true;
+
+        game.Press(At(6, 1));
+        Assert.Null(Control_Input.instance!.character);
+        game.Release().Press(At(6, 2));
+        Assert.Same(marked, Control_Input.instance.character);
+        game.Release();
+        Assert.Same(unmarked, At(6, 1).owner);
+    }
+
+    [Fact]
+    public void The_marked_soldier_dropped_off_the_target_goes_back_and_the_hint_comes_back_then_the_target_ends_its_move()
+    {
+        var (game, tutorial) = TutorialAt(3);
+        using var _ = game;
+        var step = tutorial.steps[3];
+        var target = step.target_Cell!;
+        Assert.Same(At(6, 3), target);
+        var hintStart = new Vector3(0.5f, 0f, 2f);
+        step.start!.AddComponent<AnimSimple>(a => a.start = hintStart);
+        step.start.SetActive(true);
+        step.finger!.SetActive(true);
+        var soldier = game.SoldierIn(At(7, 2));
+        soldier.isTutor_OnMoving = true;
+
+        game.Press(At(7, 2));
+        Assert.Same(soldier, Control_Input.instance!.character);
+        Assert.False(step.start.activeSelf || step.finger.activeSelf);
+        Assert.Equal(hintStart, step.start.transform.position);
+
+        game.Move(At(6, 1));
+        Assert.Same(At(7, 2), Control_Input.instance.cell);
+        step.start.transform.position = Vector3.Zero;
+        game.Release().Seconds(1.5);
+        Assert.Same(soldier, At(7, 2).owner);
+        Assert.Null(At(6, 1).owner);
+        Assert.True(step.start.activeSelf && step.finger.activeSelf);
+        Assert.Equal(hintStart, step.start.transform.position);
+        Assert.True(soldier.isTutor_OnMoving);
+
+        game.Drag(At(7, 2), At(6, 2), target).Seconds(1.5);
+        Assert.Same(soldier, target.owner);
+        Assert.False(soldier.isTutor_OnMoving);
+        Assert.True(soldier.isTutor_OnAttack);
+    }
+
+    [Fact]
+    public void The_marked_soldier_may_still_merge_on_its_way_and_a_drop_on_the_last_steps_cell_takes_both_marks()
+    {
+        var (game, tutorial) = TutorialAt(11);
+        using var _ = game;
+        var target = At(7, 4);
+        tutorial.steps[11].target_Cell = target;
+        var marked = game.SoldierIn(At(4, 2));
+        marked.isTutor_OnMoving = true;
+        marked.isTutor_OnAttack = true;
+        var partner = game.SoldierIn(At(5, 1), level: 1);
+
+        game.Press(At(4, 2)).Move(At(5, 1));
+        Assert.Same(At(5, 1), Control_Input.instance!.cell);
+        game.Move(At(6, 4)).Move(target).Release().Seconds(1.5);
+
+        Assert.Same(marked, target.owner);
+        Assert.False(marked.isTutor_OnMoving || marked.isTutor_OnAttack);
+        Assert.Equal(1, partner.level);
+    }
+}

@@ -1,0 +1,29 @@
+using Cellguard.Content;
+using Cellguard.Engine;
+using Cellguard.Game;
+
+namespace Cellguard.Screenshots.Tool;
+
+/// <summary>
+/// What the icon tool shoots, in order: the soldier's model of every level, then every monster kind
+/// (regular and boss) in its first look. Icons are named after the template id and the level.
+/// </summary>
+internal static class IconSubjects
+{
+    public static IEnumerable<IconSubject> All()
+    {
+        var catalogue = Catalogue.instance;
+        var soldierModels = ModelsOf(catalogue.soldier);
+        for (int level = 1; level <= soldierModels.Length; level++)
+            yield return new IconSubject(catalogue.soldier.name + "_L" + level, soldierModels[level - 1]);
+
+        foreach (var id in catalogue.monsterIds)
+        {
+            if (catalogue.Monster(id) is not { } monster || ModelsOf(monster.template) is not [var first, ..]) continue;
+            yield return new IconSubject(id + "_L1", first);
+        }
+    }
+
+    private static GameObject[] ModelsOf(GameObject template) =>
+        template.GetComponent<Character_Info>()?.models_Levels ?? [];
+}
