@@ -100,6 +100,7 @@ public static class LevelSceneBuilder
         go.AddComponent<UI_Game>();
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
+        go.AddComponent<TimeWarController>();
     }
 
     /// <summary>Rows in file order; each row's children are its cells in column order, and rocks that take no number.</summary>

@@ -4,7 +4,7 @@ namespace Cellguard.Content;
 
 /// <summary>
 /// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
-/// per level file, and two developer scenes that show the character models.
+/// per level file, two developer scenes that show the character models, and one to watch fights.
 /// </summary>
 public static class Scenes
 {
@@ -20,5 +20,6 @@ public static class Scenes
             world.scenes.Register(level, () => LevelSceneBuilder.Build(level));
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
+        world.scenes.Register(DevFightScene.Name, DevFightScene.Build);
     }
 }

@@ -1,8 +1,14 @@
+using System.Globalization;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
 
-/// <summary>The attack of a character: its damage and period, and who attacks whom.</summary>
+/// <summary>
+/// The attack of a character: its damage and period, and who attacks whom. The two lists mirror each
+/// other: when A attacks B, B is in A's <see cref="enemiesAttackFromMe"/> and A in B's
+/// <see cref="enemiesAttackToMe"/>. A monster answers whoever attacks it; a boss strikes all its
+/// attackers at once.
+/// </summary>
 public sealed partial class Character_Attack : Component
 {
     /// <summary>Damage of one attack.</summary>
@@ -10,7 +16,11 @@ public sealed partial class Character_Attack : Component
 
     /// <summary>Seconds between two attacks.</summary>
     public float range = 1f;
+
+    /// <summary>Those who attack this character, in the order they came.</summary>
     public List<Character_Info> enemiesAttackToMe = new();
+
+    /// <summary>Those this character attacks; a soldier attacks one at a time.</summary>
     public List<Character_Info> enemiesAttackFromMe = new();
     public Character_Info? characterInfo;
     public float timer;
@@ -18,17 +28,300 @@ public sealed partial class Character_Attack : Component
 
     private Character_Info? attackedMostLevelRemembered;
 
-    /// <summary>The strongest character that has attacked this one; it decides the coin's value.</summary>
+    /// <summary>The damage of one attack spread over its period: <c>damage × range</c>, the figure every forecast uses.</summary>
+    public float damagePerSeconds => damage / (1f / range);
+
+    /// <summary>
+    /// The strongest character that attacks this one: the first of the highest level among the current
+    /// attackers, remembered when the list is empty again, and none once that character is gone.
+    /// The coin of a killed monster is worth more the stronger this attacker was.
+    /// </summary>
     public Character_Info? attackedMostLevel
     {
-        // Combat: reading walks enemiesAttackToMe and remembers the strongest attacker.
-        get => attackedMostLevelRemembered;
+        get
+        {
+            Character_Info? strongest = null;
+            int strongestLevel = 0;
+            foreach (var enemy in enemiesAttackToMe)
+            {
+                if (enemy is null || enemy.level <= strongestLevel) continue;
+                strongest = enemy;
+                strongestLevel = enemy.level;
+            }
+            if (strongest is not null) attackedMostLevelRemembered = strongest;
+            return IsAlive(attackedMostLevelRemembered) ? attackedMostLevelRemembered : null;
+        }
         set => attackedMostLevelRemembered = value;
     }
 
-    /// <summary>Starts or stops attacking the target.</summary>
+    private Character_Info me => characterInfo ??= GetComponent<Character_Info>()!;
+
+    protected override void Awake()
+    {
+        characterInfo = GetComponent<Character_Info>();
+    }
+
+    protected override void Start()
+    {
+        characterInfo = GetComponent<Character_Info>();
+        EventsController.characterGetForMove.Subscribe(this, OnCharacterGetForMove);
+    }
+
+    /// <summary>Starts or stops attacking the target; a stop drops the target, and a soldier then looks around again.</summary>
     public void SetAttack(bool isStartAttack, bool isNeedRebuildListEnemies)
     {
-        // Combat: switch the attack animation and the attack timer, and keep both attack lists in step.
+        var info = me;
+        info.animator?.SetBool(Animator.AttackFlag, isStartAttack);
+        isAttack = isStartAttack;
+        if (!isStartAttack) timer = 0f;
+        if (isNeedRebuildListEnemies) SetupListEnemies();
+        // The first attack after a time away settles that time at once.
+        if (info.timeScroll > 0 && info.target?.owner is not null) Attack();
+        if (!isStartAttack)
+        {
+            info.isNeedCheckEnemyAfterSetTarget = true;
+            info.target = null;
+        }
+    }
+
+    /// <summary>Registers the attack in both characters' lists while attacking, and removes it when not.</summary>
+    public void SetupListEnemies()
+    {
+        var info = me;
+        if (info.isBoss)
+        {
+            var cells = info.cellsWithEnemies;
+            for (int i = 0; i < cells.Count; i++)
+            {
+                if (cells[i]?.owner is not { } enemy) continue;
+                TryAddEnemyAttackedFromMe(enemy, isAttack);
+                enemy.attack?.TryAddEnemyAttackedToMe(info, isAttack);
+            }
+            return;
+        }
+        if (info.target?.owner is not { } target) return;
+        TryAddEnemyAttackedFromMe(target, isAttack);
+        // A character stopped by a stun stays listed among its enemy's attackers, as a stunned one.
+        if (!info.isStan) target.attack?.TryAddEnemyAttackedToMe(info, isAttack);
+    }
+
+    public void TryAddEnemyAttackedFromMe(Character_Info character_Info, bool isAdd)
+    {
+        if (!isAdd)
+        {
+            enemiesAttackFromMe.Remove(character_Info);
+            return;
+        }
+        if (me.isPlayer && enemiesAttackFromMe.Count > 0)
+        {
+            Debug.LogError("WTF");
+            return;
+        }
+        if (!enemiesAttackFromMe.Contains(character_Info)) enemiesAttackFromMe.Add(character_Info);
+    }
+
+    public void TryAddEnemyAttackedToMe(Character_Info character_Info, bool isAdd)
+    {
+        var info = me;
+        bool added = false, removed = false;
+        if (isAdd)
+        {
+            if (!enemiesAttackToMe.Contains(character_Info))
+            {
+                enemiesAttackToMe.Add(character_Info);
+                added = true;
+            }
+        }
+        else if (enemiesAttackToMe.Remove(character_Info))
+        {
+            TryAddEnemyAttackedFromMe(character_Info, false);
+            removed = true;
+        }
+
+        // A monster answers an attacker when it has nobody (awake) to hit.
+        if (!info.isPlayer && enemiesAttackToMe.Count > 0 &&
+            (info.target is null || info.target.owner is null || info.target.owner.isStan))
+        {
+            if (character_Info.cells.Count > 0) info.target = character_Info.cells[0];
+            if (added || removed) info.TryRotAndAttackTarget();
+        }
+
+        if (enemiesAttackToMe.Count > 0) Character_Info.ui?.SetStateUpdateForCharacter(info, true, false);
+        if (removed && enemiesAttackToMe.Count == 0)
+        {
+            SetAttack(false, true);
+            Character_Info.ui?.SetStateUpdateForCharacter(info, false, false);
+            info.CheckEnemy();
+        }
+    }
+
+    /// <summary>The attackers that are not stunned, in list order.</summary>
+    public List<Character_Info> GetEnemiesLive()
+    {
+        var live = new List<Character_Info>();
+        foreach (var enemy in enemiesAttackToMe)
+            if (IsAlive(enemy) && !enemy.isStan) live.Add(enemy);
+        return live;
+    }
+
+    /// <summary>The character this one targets has just been stunned: with no awake attacker left, its countdown stops.</summary>
+    public void Check_TimerDisableInTargetStan()
+    {
+        if (GetEnemiesLive().Count == 0) Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
+    }
+
+    /// <summary>A soldier lifted by the finger leaves every fight at once.</summary>
+    public void OnCharacterGetForMove(Character_Info character_Info)
+    {
+        if (character_Info is null || enemiesAttackToMe is null) return;
+        if (enemiesAttackToMe.Contains(character_Info)) TryAddEnemyAttackedToMe(character_Info, false);
+        if (enemiesAttackFromMe.Contains(character_Info))
+        {
+            Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
+            TryAddEnemyAttackedFromMe(character_Info, false);
+        }
+    }
+
+    // The attack fires on the first physics step that finds the period full.
+    protected override void FixedUpdate()
+    {
+        if (!isAttack) return;
+        if (timer < range)
+        {
+            timer += Time.fixedDeltaTime;
+            return;
+        }
+        timer = 0f;
+        Attack();
+    }
+
+    /// <summary>One attack: a boss strikes every awake attacker, anyone else its target.</summary>
+    public void Attack()
+    {
+        var info = me;
+        var targetCell = info.target;
+        var enemy = targetCell?.owner;
+        if (info.isBoss)
+        {
+            StrikeAllAttackers(info, targetCell, enemy);
+            return;
+        }
+        if (targetCell is null || enemy is null)
+        {
+            SetAttack(false, true);
+            if (!info.isPlayer) TurnToAwakeAttackers(info);
+            return;
+        }
+        if (info.timeScroll >= 1)
+        {
+            CatchUp(info, targetCell, enemy);
+            return;
+        }
+        enemy.health?.SetDamage(damage, info);
+        if (IsAlive(targetCell) && targetCell.owner is not null) Character_Info.ui?.SetStateUpdateForCharacter(enemy, true, true);
+    }
+
+    // The boss's damage is shared out among its attackers, a whole number each and never less than 1.
+    private void StrikeAllAttackers(Character_Info info, LevelGrid_Cell? targetCell, Character_Info? enemy)
+    {
+        if (enemiesAttackToMe.Count == 0) return;
+        float share = MathF.Max(1f, MathF.Round(damage / enemiesAttackToMe.Count, MidpointRounding.ToEven));
+        // The list may shrink while the blows land, so it is read afresh at every position.
+        for (int i = 0; i < enemiesAttackToMe.Count; i++)
+        {
+            var attacker = enemiesAttackToMe[i];
+            if (IsAlive(attacker) && !attacker.isStan) attacker.health?.SetDamage(share, info);
+            bool lostTarget = info.target is null || targetCell?.owner is null || enemy is null || !enemiesAttackToMe.Contains(enemy);
+            if (!lostTarget || i >= enemiesAttackToMe.Count) continue;
+            var next = enemiesAttackToMe[i];
+            if (next.cells.Count == 0) continue;
+            info.target = next.cells[0];
+            info.TryRotAndAttackTarget();
+        }
+    }
+
+    // A monster whose target has gone turns to its awake attackers; the last of them stays its target.
+    private void TurnToAwakeAttackers(Character_Info info)
+    {
+        for (int i = 0; i < enemiesAttackToMe.Count; i++)
+        {
+            var attacker = enemiesAttackToMe[i];
+            if (!IsAlive(attacker) || attacker.isStan || attacker.cells.Count == 0) continue;
+            info.target = attacker.cells[0];
+            info.TryRotAndAttackTarget();
+        }
+    }
+
+    /// <summary>
+    /// The catch-up blow after a time away: the seconds of <see cref="Character_Info.timeScroll"/> the
+    /// soldier would have fought (up to the enemy's fall) are played out against the enemy's hits to
+    /// find how long it lay stunned, and the rest are dealt as one blow.
+    /// </summary>
+    private void CatchUp(Character_Info info, LevelGrid_Cell targetCell, Character_Info enemy)
+    {
+        var balance = BalanceController.instance!;
+        var enemyHealth = enemy.health!;
+        damage = balance.GetDamageForSoldier(info.level);
+        float dps = damagePerSeconds;
+
+        int spare = CombatRound.Nearest((dps * info.timeScroll - enemyHealth.hpCurr) / dps);
+        if (spare < 0) spare = 0;
+        int fight = info.timeScroll - spare;
+
+        var health = info.health!;
+        health.hpCurr_Simulate = health.hpCurr;
+        health.stan_Simulate = 0f;
+        health.isStanSimulate = false;
+        Debug.LogError(info.name + " secScroll: " + fight.ToString(CultureInfo.InvariantCulture));
+
+        int stunned = SecondsStunned(health, fight, enemy.attack?.damage ?? 0f, balance.time_Stun);
+        Debug.LogError("timeInStan: " + stunned.ToString(CultureInfo.InvariantCulture));
+
+        info.timeScroll -= stunned;
+        float dealt = dps * info.timeScroll;
+        int rest = CombatRound.Nearest((dealt - enemyHealth.hpCurr) / dps);
+        Debug.LogError("игрок " + info.name + " нанес врагу " + enemy.name + " урон " + dealt.ToString(CultureInfo.InvariantCulture) +
+                       " за период " + (info.timeScroll + stunned).ToString(CultureInfo.InvariantCulture) +
+                       " сек. остаток времени: " + rest.ToString(CultureInfo.InvariantCulture) +
+                       " при этом находился в стане " + stunned.ToString(CultureInfo.InvariantCulture) + " сек");
+
+        enemyHealth.SetDamage(dealt, info);
+        if (!IsAlive(targetCell) || targetCell.owner is null) return;
+
+        var ui = Character_Info.ui;
+        ui?.SetStateUpdateForCharacter(enemy, true, true);
+        info.timeScroll = rest;
+        ui?.UpdateStateForCharacter(info);
+        ui?.SetStateUpdateForCharacter(info, true, true);
+    }
+
+    // Second by second: the enemy hits until the soldier drops, the stun runs out, the soldier is back at full health.
+    private static int SecondsStunned(Character_Health health, int seconds, float enemyDamage, float stunTime)
+    {
+        bool isStunned = false;
+        int stunned = 0;
+        for (int second = 0; second < seconds; second++)
+        {
+            if (isStunned)
+            {
+                health.stan_Simulate -= 1f;
+                stunned++;
+                if (health.stan_Simulate > 0f) continue;
+                health.isStanSimulate = false;
+                health.stan_Simulate = 0f;
+                health.hpCurr_Simulate = health.hpMax;
+                isStunned = false;
+            }
+            else
+            {
+                health.hpCurr_Simulate -= enemyDamage;
+                if (health.hpCurr_Simulate > 0f) continue;
+                health.hpCurr_Simulate = 0f;
+                health.isStanSimulate = true;
+                health.stan_Simulate = stunTime;
+                isStunned = true;
+            }
+        }
+        return stunned;
     }
 }

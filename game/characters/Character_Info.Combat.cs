@@ -1,59 +1,337 @@
+using System.Globalization;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
 
-// The fight of a character: finding enemies, taking targets, stuns and the restore of a saved fight.
-// The board calls these entry points; their rules are written with the combat of the game.
+// The fight of a character: finding enemies, taking targets, reacting to deaths, stuns and pick-ups,
+// its own stun and death, and the restore of a saved fight.
 public sealed partial class Character_Info
 {
-    /// <summary>Looks for enemies around the character through its enemy probes.</summary>
-    public void CheckEnemy()
+    /// <summary>The level's panels and texts, when the level has them.</summary>
+    internal static UI_Game? ui => IsAlive(UI_Game.instance) ? UI_Game.instance : null;
+
+    private static TutorialController? tutorial => IsAlive(TutorialController.instance) ? TutorialController.instance : null;
+
+    /// <summary>
+    /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
+    /// character (a scheduled check, choice or attack start): they were meant for the old one.
+    /// Only clearing a set target keeps them.
+    /// </summary>
+    public LevelGrid_Cell? target
     {
-        // Combat: switch the enemy probes on and choose a target a moment later.
+        get => target_;
+        set
+        {
+            if (value is not null && value.owner is { } enemy && IsAlive(enemy.gameObject))
+                Debug.Log(name + " меняет цель на " + enemy.name);
+            if (target_ is not null && value is null) Debug.Log(name + " меняет цель на null");
+            else this.WaitStop();
+
+            target_ = value;
+            if (target_ is null && isPlayer && isNeedCheckEnemyAfterSetTarget)
+            {
+                isNeedCheckEnemyAfterSetTarget = false;
+                this.Wait(delayCheckEnemy, CheckEnemy);
+            }
+            if (!isPlayer && target_?.owner is not null && attack is not null)
+                attack.damage = BalanceController.instance!.GetDamageForMonster(this);
+        }
     }
 
-    /// <summary>Records a cell with an enemy found by an enemy probe.</summary>
+    /// <summary>The damage of one attack.</summary>
+    public float damage => attack?.damage ?? 0f;
+
+    /// <summary>Looks for enemies around the character through its enemy probes; the choice follows a moment later.</summary>
+    public void CheckEnemy()
+    {
+        if (isBlockCheckEnemy) return;
+        Debug.Log(name + " проверяет наличие врагов...");
+        cellsWithEnemies = new List<LevelGrid_Cell>();
+        foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
+        foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(true);
+        this.Wait(delayCheckEnemy, SelectTarget);
+    }
+
+    /// <summary>
+    /// Records a cell with an enemy found by an enemy probe: an awake monster. Monsters never go
+    /// looking for a fight (they answer whoever attacks them), so their probes report nothing; were they
+    /// to, they would turn on the monsters standing beside them.
+    /// </summary>
     public void TryAddCellWithEnemies(LevelGrid_Cell cell)
     {
-        // Combat: keep the cell when a live, unstunned monster stands in it.
+        if (!isPlayer) return;
+        var enemy = cell.owner;
+        if (enemy is null || enemy.isPlayer || enemy.isStan || cellsWithEnemies.Contains(cell)) return;
+        cellsWithEnemies.Add(cell);
+    }
+
+    /// <summary>Chooses a target among the cells the last check found: the remembered one, the one the player pointed at, or any.</summary>
+    public void SelectTarget()
+    {
+        Debug.Log(name + " проверяет наличие врагов... кол-во: " + cellsWithEnemies.Count.ToString(CultureInfo.InvariantCulture));
+        // Nobody left to fight: the time away has nothing more to settle.
+        if (cellsWithEnemies.Count == 0) timeScroll = 0;
+        if (moving is { isMovingToCursor: true }) return;
+
+        if (cellsWithEnemies.Count > 0)
+        {
+            var input = IsAlive(Control_Input.instance) ? Control_Input.instance : null;
+            if (targetPriority is not null)
+            {
+                target = targetPriority;
+                targetPriority = null;
+            }
+            else if (input?.cellEnemyPriority is { } pointed && pointed.owner is not null && cellsWithEnemies.Contains(pointed))
+            {
+                target = pointed;
+                input.cellEnemyPriority = null;
+            }
+            else target = cellsWithEnemies[World.Current.random.Next(cellsWithEnemies.Count)];
+        }
+        else if (isPlayer) target = null;
+
+        foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
+        if (isTutor_OnAttack && target?.owner is { } marked) marked.isTutor_OnAttack = true;
+        TryRotAndAttackTarget();
+    }
+
+    /// <summary>Turns toward the target and starts attacking once turned.</summary>
+    public void TryRotAndAttackTarget()
+    {
+        if (isStan || target is null) return;
+        moving?.SetRotTarget();
+        float turn = moving is null ? 0f : 1f / moving.speedRotationToTarget * 0.5f;
+        this.Wait(turn, Attack);
+    }
+
+    /// <summary>Starts attacking the target, unless stunned, without one, or on the move.</summary>
+    public void Attack()
+    {
+        if (isStan || target is null) return;
+        if (moving is { isMoving: true } or { isMovingToCursor: true }) return;
+        attack?.SetAttack(true, true);
     }
 
     public void CheckEnemyAfterDie(Character_Info characterDie)
     {
-        // Combat: forget a target that has just died.
+        if (target is null || target.owner != characterDie) return;
+        Debug.Log(name + " удаляет из поля зрения " + characterDie.name + " т.к. тот был уничтожен");
+        attack?.TryAddEnemyAttackedFromMe(characterDie, false);
+        attack?.TryAddEnemyAttackedToMe(characterDie, false);
+        target = null;
+        targetPriority = null;
     }
 
+    /// <summary>
+    /// My target has just been stunned. A soldier (or a monster with nobody awake attacking it)
+    /// remembers it and looks again; a monster with awake attackers turns to the first of them.
+    /// </summary>
     public void CheckEnemyAfterStanIn(Character_Info characterStan)
     {
-        // Combat: turn away from a target that has just been stunned.
+        if (target is null || target.owner != characterStan) return;
+        Debug.Log(name + " удаляет из поля зрения " + characterStan.name + " т.к. тот становится оглушенным");
+        var live = attack?.GetEnemiesLive() ?? new List<Character_Info>();
+        if (isPlayer || live.Count == 0)
+        {
+            targetPriority = target;
+            target = null;
+            attack?.SetAttack(false, true);
+            this.Wait(delayCheckEnemy, CheckEnemy);
+            return;
+        }
+        targetPriority = null;
+        if (live[0].cells.Count > 0) target = live[0].cells[0];
+        moving?.SetRotTarget();
+        attack?.SetAttack(true, true);
     }
 
+    /// <summary>An attacker of mine has come round: with no target, I take back the one I remembered.</summary>
     public void CheckEnemyAfterStanOut(Character_Info characterStan)
     {
-        // Combat: take back a target that has come round.
+        if (attack is null) return;
+        // A copy: the attack started here may change the list.
+        foreach (var enemy in attack.enemiesAttackToMe.ToArray())
+        {
+            if (enemy != characterStan) continue;
+            Debug.Log(name + " проверяет " + characterStan.name + " т.к. тот возвращается в сознание......OK!");
+            if (target is not null) continue;
+            target = targetPriority;
+            targetPriority = null;
+            attack.SetAttack(true, true);
+            this.Wait(delayCheckEnemy, CheckEnemy);
+        }
     }
 
-    /// <summary>Ends a stun (or completes a heal).</summary>
+    /// <summary>Stuns the soldier: it stops fighting, stays listed among its enemy's attackers, and counts down its stun.</summary>
+    public void Stan(bool isNeedSetTime)
+    {
+        if (health is not null) health.hpCurr = 0f;
+        if (tutorial is { isTutor: true, step: 10 } guide) GuideStunnedSoldierBack(guide);
+        vfx?.ViewVFX(Character_VFX_Type.StartedToStun);
+        animator?.SetBool("IsStun", true);
+        isStan = true;
+        if (target?.owner is { attack: { } enemyAttack }) enemyAttack.Check_TimerDisableInTargetStan();
+        attack?.SetAttack(false, true);
+        EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
+        EventsController.characterStanIn.Raise(this);
+        if (isNeedSetTime) timerInStan = timeInStan;
+        ui?.UpdateStateForCharacter(this);
+        ui?.SetStateUpdateForCharacter(this, true, false);
+        moving?.SetRotDefault();
+    }
+
+    // The tutorial's stunned soldier is to be carried from its cell to the end of the first free camp path.
+    private void GuideStunnedSoldierBack(TutorialController guide)
+    {
+        isTutor_OnMoving = true;
+        if (guide.steps.Count > 11)
+        {
+            var step = guide.steps[11];
+            if (cells.Count > 0 && step.start is not null) step.start.transform.position = cells[0].standPoint;
+            if (SplinesController.instance is { } paths && IsAlive(paths) && paths.GetFreeSpline()?.cell is { } end)
+            {
+                if (step.finish is not null) step.finish.transform.position = end.standPoint;
+                step.target_Cell = end;
+            }
+        }
+        guide.NextStep();
+    }
+
+    /// <summary>Ends a stun (or completes a heal): full health, and a look around for enemies.</summary>
     public void StanEnd()
     {
-        // Combat: clear the stun, restore full health, raise characterStanOut and look for enemies again.
+        if (tutorial is { isTutor: true, step: 11 } guide)
+        {
+            isTutor_OnMoving = false;
+            guide.NextStep();
+        }
+        vfx?.ViewVFX(Character_VFX_Type.EndOfStun);
+        if (isStan) animator?.SetBool("IsStun", false);
+        isStan = false;
+        timerInStan = 0f;
+        // A heal that fills an unstunned soldier ends no stun; it must not listen to deaths twice.
+        EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
+        EventsController.characterDie.Subscribe(this, CheckEnemyAfterDie);
+        EventsController.characterStanOut.Raise(this);
+        if (health is not null) health.hpCurr = health.hpMax;
+        CheckEnemy();
+        ui?.UpdateStateForCharacter(this);
+        ui?.SetStateUpdateForCharacter(this, false, false);
     }
 
-    /// <summary>Removes the character from play: it is announced dead, lets go of its cells and is destroyed at the end of the frame.</summary>
+    /// <summary>Removes the character from play: its fight ends, its cells are freed and a boss's death may end the level.</summary>
     public void Die()
     {
-        // Combat: stop the attack, leave the death listeners, advance the tutorial, drop the stat panel, end the level
-        // with the last boss and open the boss gate. Until then only what a merge needs: the log, the event, the cells.
         Debug.Log("Уничтожен " + name);
+        if (isTutor_OnAttack && tutorial is { step: 4 } guide) guide.NextStep();
+        // The coin is valued by the strongest attacker; the end of this fight below takes the attackers off the list.
+        _ = attack?.attackedMostLevel;
+        attack?.SetAttack(false, true);
+        EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
         EventsController.characterDie.Raise(this);
-        foreach (var held in cells)
-            if (held is not null && held.owner_ == this) held.owner = null;
+        foreach (var cell in cells)
+            if (cell is not null && cell.owner_ == this) cell.owner = null;
+        ui?.RemoveCharacterStat(this);
         Destroy(gameObject);
+        if (isBoss && IsAlive(LevelController.instance))
+        {
+            LevelController.instance!.bosses.Remove(this);
+            LevelController.instance.CheckEnd();
+        }
+        if (cells.Count > 0 && IsAlive(cells[0]) && cells[0].isBossOpen && IsAlive(LevelGrid.instance))
+            LevelGrid.instance!.CheckBlockBoss();
     }
 
-    /// <summary>Second step of a restore: health and stun from the saved record.</summary>
+    /// <summary>The damage per second this character takes from its attackers, or else would take from those it attacks.</summary>
+    public float damageToMe
+    {
+        get
+        {
+            if (attack is null) return 0f;
+            var from = attack.enemiesAttackToMe.Count > 0 ? attack.enemiesAttackToMe : attack.enemiesAttackFromMe;
+            float sum = 0f;
+            foreach (var enemy in from)
+                if (enemy?.attack is { } enemyAttack) sum += enemyAttack.damagePerSeconds;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Whole seconds until the character falls: the fight forecast for a monster under attack, the
+    /// stun left for a stunned soldier, otherwise health over the damage it takes. When no damage
+    /// comes its way it has no end in sight, and the figure is the forecast's cap.
+    /// </summary>
+    public int timeForDie
+    {
+        get
+        {
+            if (!isPlayer && attack is { enemiesAttackToMe.Count: > 0 } && IsAlive(TimeWarController.instance))
+                return TimeWarController.instance!.GetTimeWar(this, attack.enemiesAttackToMe);
+            if (isPlayer && isStan) return CombatRound.Nearest(timerInStan);
+            float incoming = damageToMe;
+            if (!(incoming > 0f)) return BalanceController.instance?.max_TimeWar ?? int.MaxValue;
+            return CombatRound.Nearest((health?.hpCurr ?? 0f) / incoming);
+        }
+    }
+
+    /// <summary>
+    /// Second step of a restore: health and stun from the saved record. A soldier stunned when saved
+    /// is stunned for what is left of the stun after the time away, or is back at full health; one
+    /// that was attacking takes up its fight half a second later.
+    /// </summary>
     public void LoadHP()
     {
-        // Combat: restore health and stun from dataLoaded, then let the character look for enemies.
+        var record = dataLoaded;
+        if (record is null || health is null)
+        {
+            isBlockCheckEnemy = false;
+            return;
+        }
+        health.hpCurr = SavedValue.Float(record, "hpCurr");
+        timerInStan = SavedValue.Float(record, "timerInStan");
+        if (isPlayer) RestoreSoldierFight(record);
+        if (health.hpCurr != health.hpMax) ui?.UpdateStateForCharacter(this);
+        isBlockCheckEnemy = false;
     }
+
+    private void RestoreSoldierFight(JSONObject record)
+    {
+        var health = this.health!;
+        if (timerInStan > 0f && health.hpCurr == 0f)
+        {
+            float stunTime = BalanceController.instance!.time_Stun;
+            int away = timeAway;
+            if (stunTime > away)
+            {
+                isBlockCheckEnemy = false;
+                if (vfx is not null) vfx.posCustom = transform.position;
+                Stan(false);
+                timerInStan = stunTime - away;
+                ui?.SetStateUpdateForCharacter(this, true, false);
+                return;
+            }
+            health.hpCurr = health.hpMax;
+            timerInStan = 0f;
+        }
+        if (SavedValue.Text(record, "cell_enemy") != "null") this.Wait(0.5f, LoadAttack);
+    }
+
+    /// <summary>Last step of a restore: the soldier goes back to the enemy it was attacking, and its first blow settles the time away.</summary>
+    public void LoadAttack()
+    {
+        timeScroll = timeAway;
+        isBlockCheckEnemy = false;
+        var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, "cell_enemy");
+        var cell = cellId is null || !IsAlive(LevelGrid.instance) ? null : LevelGrid.instance!.GetCell(cellId);
+        if (cell?.owner is { } enemy)
+        {
+            Debug.LogError("персонажа " + name + " заставляем атаковать врага " + enemy.id + " на клетке " + cell.id);
+            targetPriority = cell;
+            CheckEnemy();
+        }
+        isBlockCheckEnemy = false;
+    }
+
+    // The seconds the player was away, measured at launch.
+    private static int timeAway => SaveLoadController.instance is { } save && IsAlive(save) ? save.timeScroll : 0;
 }

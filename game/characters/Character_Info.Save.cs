@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
@@ -43,10 +44,20 @@ public sealed partial class Character_Info
         isBlockCheckEnemy = true;
         if (cell is not null)
         {
-            transform.position = cell.standPoint;
-            if (moving is not null) moving.pos_Target = cell.standPoint;
+            var standPoint = StandPointOver(cell);
+            transform.position = standPoint;
+            if (moving is not null) moving.pos_Target = standPoint;
         }
         CheckCollisionCell();
         WaitExtension.Wait(this, 0.5f, LoadHP);
+    }
+
+    // A character bigger than a cell stands where its first cell probe lies over its first cell, as in the level;
+    // on the cell's anchor itself its other probes would find the neighbouring cells.
+    private Vector3 StandPointOver(LevelGrid_Cell firstCell)
+    {
+        if (collidersForCell.Length == 0 || collidersForCell[0] is not { } probe) return firstCell.standPoint;
+        var offset = probe.transform.localPosition;
+        return firstCell.standPoint - Vector3.Transform(new Vector3(offset.X, 0f, offset.Z), transform.rotation);
     }
 }

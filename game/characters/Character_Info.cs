@@ -51,9 +51,6 @@ public sealed partial class Character_Info : Component
         set => timeScroll_ = value;
     }
 
-    /// <summary>The cell of the enemy being attacked.</summary>
-    public LevelGrid_Cell? target => target_;
-
     /// <summary>The model of the current level.</summary>
     public Transform? model => ModelObject?.transform;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
@@ -23,6 +24,20 @@ public sealed partial class LevelController : Component
     /// <summary>Counts the bosses left and announces the end of the level when there are none.</summary>
     public void CheckEnd()
     {
-        // Combat: count the live bosses and raise endLevel_Ready when none is left.
+        int left = 0;
+        foreach (var boss in bosses)
+            if (IsInPlay(boss)) left++;
+        Debug.LogError("CheckEnd: " + left.ToString(CultureInfo.InvariantCulture));
+        if (left != 0) return;
+        Debug.LogError("CheckEnd: The End!");
+        EventsController.endLevel_Ready.Raise();
+    }
+
+    // A boss under a hidden parent is out of play: a restored game hides the level's own monsters and brings back the saved ones.
+    private static bool IsInPlay(Character_Info boss)
+    {
+        if (!IsAlive(boss) || !boss.gameObject.activeSelf) return false;
+        var parent = boss.transform.parent;
+        return parent is null || parent.gameObject.activeSelf;
     }
 }

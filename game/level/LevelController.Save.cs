@@ -1,0 +1,110 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+// The level's two sections of the save: the characters standing on the grid, and the coins lying in cells.
+// Numbers are written and read in the invariant format, whatever the player's own, so the document stays valid JSON.
+public sealed partial class LevelController
+{
+    /// <summary>
+    /// The "characters" section: one pair per character on the grid, keyed by its template id, so keys
+    /// repeat when several characters share a template. Monsters at zero health are left out. An empty
+    /// section is the JSON literal null.
+    /// </summary>
+    public JSONObject GetJSON_Characters()
+    {
+        var section = JSONObject.Create();
+        var written = new HashSet<Character_Info>();
+        foreach (var cell in GridCells())
+        {
+            var character = cell.owner;
+            if (character is null || written.Contains(character)) continue;
+            if (!character.isPlayer && !(character.health is { hpCurr: > 0f })) continue;
+            if (character.cells.Count == 0) continue;
+            written.Add(character);
+            section.AddField(character.id ?? "", character.GetJSON());
+        }
+        return section.Count == 0 ? JSONObject.CreateNull() : section;
+    }
+
+    /// <summary>The "moneyInCells" section: a pair "cell" per cell holding a coin, in cell order. An empty section is the JSON literal null.</summary>
+    public JSONObject GetJSON_Money()
+    {
+        var section = JSONObject.Create();
+        foreach (var cell in GridCells())
+        {
+            if (!(MoneyAmount.AsDouble(cell.money) > 0)) continue;
+            var coin = JSONObject.Create();
+            coin.AddField("id", cell.id);
+            coin.AddField("c_", cell.money.coefficient.ToString("G15", CultureInfo.InvariantCulture));
+            coin.AddField("m_", cell.money.magnitude.ToString(CultureInfo.InvariantCulture));
+            section.AddField("cell", coin);
+        }
+        return section.Count == 0 ? JSONObject.CreateNull() : section;
+    }
+
+    /// <summary>
+    /// Re-creates the saved characters from their templates, every pair in order. A monster saved at
+    /// zero health stays dead; a soldier comes back whatever its health. A pair whose template is
+    /// unknown is reported and skipped.
+    /// </summary>
+    public void Load_Characters(JSONObject? section)
+    {
+        if (section is null || !section.IsObject || section.Count == 0) return;
+        var catalogue = IsAlive(DataController.instance) ? DataController.instance : null;
+        foreach (var (id, record) in section.Pairs())
+        {
+            var template = catalogue?.GetCharacterTemplate(id);
+            if (template?.GetComponent<Character_Info>() is not { } kind)
+            {
+                Debug.LogError("Сохранение: персонажа \"" + id + "\" нет среди шаблонов, он пропущен");
+                continue;
+            }
+            if (!record.IsObject)
+            {
+                Debug.LogError("Сохранение: запись персонажа \"" + id + "\" не читается: " + record.Print());
+                continue;
+            }
+            if (!(SavedValue.Float(record, "hpCurr") > 0f) && !kind.isPlayer) continue;
+            var clone = Instantiate(template, template.transform.position, template.transform.rotation, null);
+            var character = clone.GetComponent<Character_Info>()!;
+            character.Load(record);
+            if (character.isPlayer) EventsController.characterInGameFromCamp.Raise(character);
+        }
+    }
+
+    /// <summary>Puts the saved coins back into their cells, exactly as they were saved. An entry naming no cell puts no coin anywhere.</summary>
+    public void Load_Money(JSONObject? section)
+    {
+        if (section is null || !section.IsObject || section.Count == 0) return;
+        foreach (var coin in section.list)
+        {
+            if (!ReadCoin(coin, out var cellId, out var amount)) continue;
+            foreach (var cell in GridCells())
+                if (cell.id == cellId) cell.SpawnMoney(amount);
+        }
+    }
+
+    private static bool ReadCoin(JSONObject coin, out string cellId, out MoneyAmount amount)
+    {
+        cellId = "";
+        amount = MoneyAmount.zero;
+        var id = coin.IsObject ? SavedValue.Text(coin, "id") : null;
+        var c = coin.IsObject ? SavedValue.Text(coin, "c_") : null;
+        var m = coin.IsObject ? SavedValue.Text(coin, "m_") : null;
+        if (id is null ||
+            !double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var coefficient) ||
+            !int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out var magnitude))
+        {
+            Debug.LogError("Сохранение: монета не читается: " + coin.Print());
+            return false;
+        }
+        cellId = id;
+        amount = MoneyAmount.FromSaved(coefficient, magnitude);
+        return true;
+    }
+
+    private static IEnumerable<LevelGrid_Cell> GridCells() =>
+        IsAlive(LevelGrid.instance) ? LevelGrid.instance!.cells : [];
+}
