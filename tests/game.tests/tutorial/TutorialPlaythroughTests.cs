@@ -1,31 +1,15 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using Xunit.Abstractions;
 
 namespace Cellguard.Game.Tests.Tutorial;
 
 /// <summary>
-/// A new player's first level played with the finger alone: the twelve steps of the tutorial, the
-/// boss, and the way on to the second level. It needs the camp, the finger's drag and drop and the
-/// fight; until those parts are in the game it says so and does not run.
+/// A new player's first level played with the finger alone, from the splash: the twelve steps of the
+/// tutorial, the boss, and the way on to the second level.
 /// </summary>
 public class TutorialPlaythroughTests
 {
-    private readonly ITestOutputHelper output;
-
-    public TutorialPlaythroughTests(ITestOutputHelper output) => this.output = output;
-
     private static TutorialController Tutorial => TutorialController.instance!;
-
-    /// <summary>The parts this playthrough needs that the game does not have yet, or null when it has them all.</summary>
-    private static string? MissingParts()
-    {
-        var missing = new List<string>();
-        if (typeof(CampController).GetMethod("SpawnTraining") is null) missing.Add("the camp's trainees");
-        if (typeof(Control_Input).GetMethod("MouseUp") is null) missing.Add("dragging and dropping soldiers");
-        if (typeof(Character_Info).GetMethod("Die") is null || typeof(Character_Health).GetMethod("SetDamage") is null) missing.Add("the fight");
-        return missing.Count == 0 ? null : string.Join(", ", missing);
-    }
 
     private static void Step(TestGame game, int expected, double seconds)
     {
@@ -47,11 +31,6 @@ public class TutorialPlaythroughTests
     [Fact]
     public void A_new_player_follows_the_twelve_steps_with_the_finger_wins_the_level_and_goes_on_to_the_second()
     {
-        if (MissingParts() is { } missing)
-        {
-            output.WriteLine("Not run: the game does not have " + missing + " yet.");
-            return;
-        }
         using var game = new TestGame();
         using var analytics = new AnalyticsCapture(game);
         game.Load(Scenes.Startup);
