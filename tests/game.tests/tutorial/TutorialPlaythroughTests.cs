@@ -29,6 +29,27 @@ public class TutorialPlaythroughTests
     private static Character_Info Marked() => TutorialHintPlacement.MarkedSoldier() ?? throw new InvalidOperationException("No soldier to move.");
 
     [Fact]
+    public void The_new_game_script_plays_the_whole_tutorial_headless_through_the_apps_script_player()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "tutorial", "scripts", "tutorial_new_game.txt");
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        game.Load(Scenes.Startup);
+        var player = new InputScriptPlayer(InputScript.Load(script), new BoardScriptTargets(), takeScreenshot: null);
+        bool sawStep11 = false;
+        while (Time.timeAsDouble < 120 && !(player.isFinished && TutorialController.instance is { isTutor: false, step: 12 }))
+        {
+            player.BeforeFrame(game.world);
+            game.world.Step(1f / 60f);
+            sawStep11 |= TutorialController.instance is { step: 11 };
+        }
+        Assert.True(sawStep11);
+        Assert.Equal(12, Tutorial.step);
+        Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
+        Assert.False(Debug.HasLine("not on the screen"));
+    }
+
+    [Fact]
     public void A_new_player_follows_the_twelve_steps_with_the_finger_wins_the_level_and_goes_on_to_the_second()
     {
         using var game = new TestGame();
