@@ -168,19 +168,29 @@ internal static class TutorialContent
     private static GameObject BuyButton(LevelScene scene, Transform parent, int index)
     {
         var (button, rect) = HudBuilder.CampButton(parent, "TutorialBuy", isForTutor: true);
-        var waiting = Element("Waiting", rect.transform, Vector2.Zero, scene.hud.campButton.size);
-        Paint(waiting, new Color(20, 28, 48, 170), 18f);
-        Label("Text", waiting.transform, new Vector2(0f, 0f), new Vector2(190f, 40f), "Training...", 22f, Color.White);
+        var waiting = Veil(rect.transform, "Waiting", "Training...", 22f, scene.hud.campButton.size);
+        var noPath = Veil(rect.transform, "NoPath", "Make room: move a\nsoldier off the\nbottom row", 17f, scene.hud.campButton.size);
         var control = rect.gameObject.AddComponent<TutorialBuyButton>(b =>
         {
             b.step = index;
             b.btnCamp = button;
-            b.go_Waiting = waiting.gameObject;
+            b.go_Waiting = waiting;
+            b.go_NoPath = noPath;
         });
         Clickable(rect, control.Click);
         rect.gameObject.AddComponent<ScreenPulse>();
         rect.gameObject.SetActive(false);
         return rect.gameObject;
+    }
+
+    /// <summary>A dark veil over the free button with a word on why it cannot send a soldier yet.</summary>
+    private static GameObject Veil(Transform button, string name, string text, float fontSize, Vector2 size)
+    {
+        var veil = Element(name, button, Vector2.Zero, size);
+        Paint(veil, new Color(20, 28, 48, 190), 18f);
+        Label("Text", veil.transform, Vector2.Zero, size - new Vector2(10f, 10f), text, fontSize, Color.White);
+        veil.gameObject.SetActive(false);
+        return veil.gameObject;
     }
 
     /// <summary>The hand on the board: it rides the step's start object, which moves it to the finish and back.</summary>

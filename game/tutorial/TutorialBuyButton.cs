@@ -5,7 +5,8 @@ namespace Cellguard.Game;
 /// <summary>
 /// The tutorial's own buy control, which also ends its step: it buys first, so the soldier leaves
 /// while the step is still current and is the one the next steps are about, and advances only when a
-/// soldier has really left the camp. While no soldier is ready yet it shows that it waits.
+/// soldier has really left the camp. While no soldier is ready yet it shows that it waits, and while
+/// every camp path is taken it asks the player to make room.
 /// </summary>
 public sealed class TutorialBuyButton : Component
 {
@@ -18,9 +19,18 @@ public sealed class TutorialBuyButton : Component
     /// <summary>Shown while the camp has no soldier ready to leave.</summary>
     public GameObject? go_Waiting;
 
+    /// <summary>Shown while a soldier is ready but every camp path is taken.</summary>
+    public GameObject? go_NoPath;
+
     protected override void OnEnable() => btnCamp?.Setup();
 
-    protected override void Update() => go_Waiting.SetShown(!IsReady());
+    protected override void Update()
+    {
+        bool trainee = IsAlive(CampController.instance) && IsAlive(CampController.instance!.character_Curr);
+        bool path = IsAlive(SplinesController.instance) && SplinesController.instance!.IsCanSpawn;
+        go_Waiting.SetShown(!trainee);
+        go_NoPath.SetShown(trainee && !path);
+    }
 
     public void Click()
     {
@@ -31,8 +41,4 @@ public sealed class TutorialBuyButton : Component
         btnCamp.Click_Buy();
         if (trainee is not null && camp.character_Curr != trainee) tutorial.NextStep();
     }
-
-    private static bool IsReady() =>
-        IsAlive(CampController.instance) && CampController.instance!.character_Curr is not null &&
-        IsAlive(SplinesController.instance) && SplinesController.instance!.IsCanSpawn;
 }

@@ -135,7 +135,7 @@ public class TutorialStepsTests
     }
 
     [Fact]
-    public void The_free_buy_control_waits_for_a_ready_soldier_then_buys_it_marked_and_advances()
+    public void The_free_buy_control_waits_for_a_ready_soldier_and_a_free_path_then_buys_it_marked_and_advances()
     {
         using var game = FirstLevel(new TestGame());
         Tutorial.NextStep();
@@ -154,8 +154,18 @@ public class TutorialStepsTests
         Assert.True(waiting.activeSelf);
 
         var trainee = TestGame.Trainee();
+        var pathCells = SplinesController.instance!.splines.Select(p => p.cell!).ToList();
+        foreach (var cell in pathCells) cell.isObstacle = true;
         game.Frames();
         Assert.False(waiting.activeSelf);
+        Assert.True(buy.FindChild("NoPath")!.activeSelf);
+        game.TapControl("TutorialBuy");
+        Assert.Equal(1, Tutorial.step);
+        Assert.Same(trainee, CampController.instance.character_Curr);
+
+        foreach (var cell in pathCells) cell.isObstacle = false;
+        game.Frames();
+        Assert.False(buy.FindChild("NoPath")!.activeSelf);
         game.TapControl("TutorialBuy");
         Assert.Equal(2, Tutorial.step);
         Assert.True(trainee.isTutor_OnMoving);
