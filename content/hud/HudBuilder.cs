@@ -31,10 +31,10 @@ internal static class HudBuilder
         var soldiers = SoldierPill(root);
         var (campButton, campRect) = CampButton(root, "BtnCamp", isForTutor: false);
         var (smithPanel, smithRect) = SmithPanel(root);
+        InSceneNextLevelSign(scene, root);
         var nextLevel = NextLevelButton(root);
         var tutorialLayer = Cover("Tutorial", root);
         var loading = LoadingCover.Build(root);
-        InSceneNextLevelSign(scene);
 
         var ui = scene.controllers.GetComponent<UI_Game>()!;
         ui.parent_CharacterStat = stats.gameObject;
@@ -184,21 +184,31 @@ internal static class HudBuilder
         return rect.gameObject;
     }
 
-    /// <summary>The sign beyond the far row gets a screen button over it; both show when the level is won.</summary>
-    private static void InSceneNextLevelSign(LevelScene scene)
+    /// <summary>
+    /// The sign beyond the far row gets a screen button on its board. The button lives in the HUD, over
+    /// the monsters' panels, and shows while the sign does: when the level is won.
+    /// </summary>
+    private static void InSceneNextLevelSign(LevelScene scene, Transform root)
     {
         var sign = scene.controllers.GetComponent<LevelController>()!.btn_NextLevel_InScene;
         if (sign is null) return;
-        var rect = Card("NextLevelSign", sign.transform, Middle, Middle, Vector2.Zero, new Vector2(170f, 52f), HudColors.Go, HudColors.GoRim, 18f);
+        var layer = Cover("NextLevelSignLayer", root);
+        var rect = Card("NextLevelSign", layer.transform, Middle, Middle, Vector2.Zero, new Vector2(170f, 52f), HudColors.Go, HudColors.GoRim, 18f,
+            active: false);
         rect.gameObject.AddComponent<UIFollowWorld>(f =>
         {
             f.target = sign.transform;
-            f.worldOffset = new Vector3(0f, 1.6f, 0f);
+            f.worldOffset = new Vector3(0f, 0.95f, 0f);
         });
         Label("Text", rect.transform, new Vector2(0f, 2f), new Vector2(160f, 44f), "NEXT \u2191", 26f, Color.White, outline: new Color(0, 0, 0, 110));
         var control = rect.gameObject.AddComponent<UI_BtnNextLevel>();
         Clickable(rect, control.Click_NextLevelView);
         rect.gameObject.AddComponent<ScreenPulse>();
+        layer.gameObject.AddComponent<ShowWith>(w =>
+        {
+            w.source = sign;
+            w.shown = rect.gameObject;
+        });
     }
 
     /// <summary>The pool of flying coins, and the point in front of the camera, under the money icon, where they vanish.</summary>
