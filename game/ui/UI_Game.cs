@@ -39,12 +39,8 @@ public sealed partial class UI_Game : Component
             Debug.LogError("Нет шаблона панели для " + character.name);
             return;
         }
-        var panel = Clone(template, parent_CharacterStat).GetComponent<UI_CharacterStat>();
-        if (panel is null)
-        {
-            Debug.LogError("Шаблон панели " + template.name + " без UI_CharacterStat");
-            return;
-        }
+        var panel = Clone<UI_CharacterStat>(template, parent_CharacterStat);
+        if (panel is null) return;
         panel.SetupInfo(character);
         stats.Add(panel);
     }
@@ -77,12 +73,8 @@ public sealed partial class UI_Game : Component
     public void AddCoinText(LevelGrid_Cell cell)
     {
         if (!IsCanAddCoinText(cell) || template_Coin is null) return;
-        var coin = Clone(template_Coin, parent_Coins).GetComponent<UI_Coin>();
-        if (coin is null)
-        {
-            Debug.LogError("Шаблон монеты " + template_Coin.name + " без UI_Coin");
-            return;
-        }
+        var coin = Clone<UI_Coin>(template_Coin, parent_Coins);
+        if (coin is null) return;
         coin.Setup(cell);
         coins.Add(coin);
     }
@@ -126,6 +118,16 @@ public sealed partial class UI_Game : Component
             if (IsAlive(panel) && panel.characterInfo == character) yield return panel;
     }
 
-    private static GameObject Clone(GameObject template, GameObject? parent) =>
-        IsAlive(parent) ? Instantiate(template, parent!.transform) : Instantiate(template);
+    /// <summary>Clones a template under its layer of the world UI and returns its <typeparamref name="T"/>, or null (logged) when the template has none.</summary>
+    private static T? Clone<T>(GameObject template, GameObject? parent) where T : Component
+    {
+        var clone = IsAlive(parent) ? Instantiate(template, parent!.transform) : Instantiate(template);
+        var component = clone.GetComponent<T>();
+        if (component is null)
+        {
+            Debug.LogError("Шаблон " + template.name + " без " + typeof(T).Name);
+            Destroy(clone);
+        }
+        return component;
+    }
 }
