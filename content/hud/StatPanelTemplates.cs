@@ -85,13 +85,14 @@ internal static class StatPanelTemplates
         var root = GameObject.CreateTemplate("CoinText");
         var rect = root.AddComponent<UIRect>(r =>
         {
-            r.size = new Vector2(96f, 30f);
+            // Narrower than a cell of the far row, so the labels of neighbouring cells do not overlap.
+            r.size = new Vector2(78f, 26f);
             r.pivot = new Vector2(0.5f, 0f);
         });
         var follower = root.AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 0.75f, 0f));
-        Paint(Element("Back", root.transform, Vector2.Zero, new Vector2(96f, 30f)), HudColors.Pill, 15f);
-        CoinIcon("Coin", root.transform, new Vector2(-32f, 0f), 22f);
-        var amount = Label("Amount", root.transform, new Vector2(12f, 0f), new Vector2(70f, 30f), "0", 19f, HudColors.Coin, TextAnchor.MiddleCenter);
+        Paint(Element("Back", root.transform, Vector2.Zero, new Vector2(78f, 26f)), HudColors.Pill, 13f);
+        CoinIcon("Coin", root.transform, new Vector2(-26f, 0f), 18f);
+        var amount = Label("Amount", root.transform, new Vector2(9f, 0f), new Vector2(56f, 26f), "0", 17f, HudColors.Coin, TextAnchor.MiddleCenter);
         root.AddComponent<UI_Coin>(c =>
         {
             c.txt_Level = amount;
