@@ -41,6 +41,8 @@ internal sealed record AppOptions
           --scene NAME         start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)
           --time-away N        pretend N seconds passed since the last save
           --time-url URL       https site whose Date header the clock may read (default: none, the device clock)
+          --frame-stats FILE   at exit, write what the frames cost (times, their split, draw calls) to FILE as JSON
+          --uncapped           in the window, draw as many frames as the machine can instead of 60 a second (developers)
           --view-prefs         write the decoded save to the log and stop
           --view-prefs-raw     write the stored save text to the log and stop
           --delete-prefs       delete the saved game and stop
@@ -61,6 +63,12 @@ internal sealed record AppOptions
     /// <summary>The time source address, or null to leave the environment's (or none).</summary>
     public string? timeUrl { get; init; }
     public SaveOperation saveOperation { get; init; }
+
+    /// <summary>Where to write the frame report at exit, or null for none.</summary>
+    public string? frameStatsPath { get; init; }
+
+    /// <summary>The developer's lifted frame cap: the window draws as fast as it can.</summary>
+    public bool uncapped { get; init; }
     public bool help { get; init; }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
@@ -140,6 +148,15 @@ internal sealed record AppOptions
                 case "--time-url":
                     options = options with { timeUrl = Value() };
                     break;
+                case "--frame-stats":
+                    var statsPath = Value();
+                    if (statsPath.Trim().Length == 0) throw new OptionsException("--frame-stats needs a file");
+                    options = options with { frameStatsPath = statsPath };
+                    break;
+                case "--uncapped":
+                    NoValue();
+                    options = options with { uncapped = true };
+                    break;
                 case "--view-prefs" or "--view-prefs-raw" or "--delete-prefs":
                     NoValue();
                     if (options.saveOperation != SaveOperation.None)
@@ -167,6 +184,8 @@ internal sealed record AppOptions
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
         if (options.headless && shots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
+        if (options.headless && options.uncapped)
+            throw new OptionsException("--uncapped is for the window; a headless run is never capped");
         if (options.dataDir.Length == 0) options = options with { dataDir = DefaultDataDir(environment) };
         return options with { screenshots = shots };
     }

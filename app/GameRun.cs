@@ -2,6 +2,7 @@ using System.Globalization;
 using Cellguard.Content;
 using Cellguard.Engine;
 using Cellguard.Window;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Cellguard.App;
 
@@ -14,9 +15,13 @@ internal sealed class GameRun
 {
     private const float HeadlessFrame = 1f / 60f;
 
+    /// <summary>Real seconds between updates of the developer's frame figures.</summary>
+    private const double OverlayRefresh = 0.25;
+
     private readonly AppOptions options;
     private readonly IReadOnlyList<ScriptCommand> script;
     private readonly World world;
+    private readonly FrameReport frames;
     private volatile bool interrupted;
 
     public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script)
@@ -24,6 +29,7 @@ internal sealed class GameRun
         this.options = options;
         this.script = script;
         world = new World(options.seed);
+        frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
         DemoScene.Register(world.scenes);
     }
@@ -61,8 +67,11 @@ internal sealed class GameRun
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
         while (!interrupted && !TimeIsUp())
         {
+            long start = Stopwatch.GetTimestamp();
+            string scene = world.scenes.activeSceneName;
             player.BeforeFrame(world);
             world.Step(HeadlessFrame);
+            frames.Add(scene, new FrameCost(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0, 0, 0));
         }
         return Finish();
     }
@@ -72,7 +81,7 @@ internal sealed class GameRun
         GameWindow window;
         try
         {
-            window = GameWindow.Open(world);
+            window = GameWindow.Open(world, uncapped: options.uncapped);
         }
         catch (InvalidOperationException e)
         {
@@ -84,16 +93,28 @@ internal sealed class GameRun
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
+        double figuresShownAt = double.NegativeInfinity;
         while (!interrupted && !window.closeRequested && !TimeIsUp())
         {
+            float delta = window.BeginFrame();
+            string scene = world.scenes.activeSceneName;
             window.ReportPointers();
             // While the script drives finger 0 its report replaces the mouse's.
             player.BeforeFrame(world);
-            world.Step(window.frameDelta);
+            world.Step(delta);
+            if (window.overlayShown && Time.unscaledTimeAsDouble - figuresShownAt >= OverlayRefresh)
+            {
+                // A few updates a second keep the figures readable.
+                figuresShownAt = Time.unscaledTimeAsDouble;
+                window.overlayText = frames.Recent().Describe();
+            }
             window.Present();
+            if (Time.frameCount == 1) Debug.Log("First frame shown");
             foreach (var path in requested)
                 if (!window.SaveScreenshot(path)) failedShots++;
             requested.Clear();
+            window.WaitForTurn();
+            frames.Add(scene, window.lastFrame);
         }
         failedShots += MissedScreenshots(player);
         int code = Finish();
@@ -121,6 +142,25 @@ internal sealed class GameRun
     {
         Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) +
                   " s of game time (" + Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
-        return 0;
+        return WriteFrameReport() ? 0 : 1;
+    }
+
+    /// <summary>Writes the frame report asked for with --frame-stats; false when it could not be written.</summary>
+    private bool WriteFrameReport()
+    {
+        if (options.frameStatsPath is not { } path) return true;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = File.Create(path)) frames.Write(file, Environment.WorkingSet);
+            Debug.Log("Frame report written: " + path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("Frame report " + path + " not written: " + e.Message);
+            return false;
+        }
     }
 }

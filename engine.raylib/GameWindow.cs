@@ -18,6 +18,8 @@ public sealed class GameWindow : IDisposable
     private const int MaxUnit = 4 * LogicalUnit;
 
     private readonly World world;
+    private readonly FramePacer pacer;
+    private readonly DrawCallCounter drawCalls;
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private readonly ShapeDrawer shapes;
@@ -25,22 +27,24 @@ public sealed class GameWindow : IDisposable
     private readonly UiPainter painter;
     private RenderTexture2D picture;
     private int pictureUnit;
+    private double frameStart;
     private bool disposed;
 
-    private GameWindow(World world, string title)
+    private GameWindow(World world, string title, bool uncapped)
     {
         this.world = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
         // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened on display " + DisplayName() +
                                                 "; run with --headless, or under xvfb-run");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
-        Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         FitOnMonitor();
+        pacer = new FramePacer(uncapped ? 0 : FrameCap);
+        drawCalls = new DrawCallCounter();
         shapes = new ShapeDrawer();
         fonts = new FontBook();
         painter = new UiPainter(fonts);
@@ -51,18 +55,50 @@ public sealed class GameWindow : IDisposable
     /// Opens the window for a world and makes the world draw into it. Throws
     /// <see cref="InvalidOperationException"/> when there is no display or the window cannot be opened on it.
     /// </summary>
-    public static GameWindow Open(World world, string title = "Cellguard")
+    /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
+    public static GameWindow Open(World world, string title = "Cellguard", bool uncapped = false)
     {
         var problem = Display.Problem();
         if (problem is not null) throw new InvalidOperationException(problem);
-        return new GameWindow(world, title);
+        return new GameWindow(world, title, uncapped);
     }
+
+    /// <summary>Frames a second unless the cap is lifted.</summary>
+    public const int FrameCap = 60;
 
     /// <summary>True once the player has closed the window.</summary>
     public bool closeRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Real seconds the last frame took.</summary>
-    public float frameDelta => Raylib.GetFrameTime();
+    /// <summary>
+    /// What the last frame cost, complete once <see cref="WaitForTurn"/> has returned: the window's
+    /// draw submission, present and wait, and as logic the rest of the frame (the host's part).
+    /// </summary>
+    public FrameCost lastFrame { get; private set; }
+
+    /// <summary>The developer's frame figures (F3 shows and hides them), set by the host; null for none.</summary>
+    public string? overlayText { get; set; }
+
+    /// <summary>True while the player has the frame figures shown (F3).</summary>
+    public bool overlayShown { get; private set; }
+
+    /// <summary>Starts a frame; returns the real seconds since the last one started.</summary>
+    public float BeginFrame()
+    {
+        drawCalls.Restart();
+        lastFrame = default;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
+        float delta = (float)pacer.BeginFrame();
+        frameStart = pacer.now;
+        return delta;
+    }
+
+    /// <summary>Ends the frame: waits for the next frame's turn (60 a second unless uncapped).</summary>
+    public void WaitForTurn()
+    {
+        double wait = pacer.WaitForTurn();
+        double total = pacer.now - frameStart;
+        lastFrame = lastFrame with { wait = wait, logic = Math.Max(0.0, total - lastFrame.draw - lastFrame.present - wait) };
+    }
 
     /// <summary>Where the picture sits in the window now.</summary>
     public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -79,9 +115,10 @@ public sealed class GameWindow : IDisposable
         pointers.ReportTouches(world.fingers, box, touches);
     }
 
-    /// <summary>Shows the picture the world drew this frame and waits for the next frame's turn (60 a second).</summary>
+    /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
     {
+        double start = pacer.now;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (pictureUnit > 0)
@@ -91,7 +128,10 @@ public sealed class GameWindow : IDisposable
             Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(box.x, box.y, box.width, box.height),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
+        if (overlayShown && overlayText is not null) painter.PaintOverlay(overlayText, letterbox);
+        drawCalls.Flush();
         Raylib.EndDrawing();
+        lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawCalls.count };
     }
 
     /// <summary>
@@ -129,6 +169,7 @@ public sealed class GameWindow : IDisposable
 
     private void DrawPicture()
     {
+        double start = pacer.now;
         EnsurePicture();
         float scale = (float)picture.Texture.Width / Engine.Screen.width;
         var camera = Camera.main;
@@ -137,11 +178,14 @@ public sealed class GameWindow : IDisposable
         if (camera is not null)
         {
             Raylib.BeginMode3D(camera.ToRaylib());
-            shapes.Draw(world);
+            drawCalls.Add(shapes.Draw(world));
+            drawCalls.Flush();
             Raylib.EndMode3D();
         }
         painter.Paint(world, scale);
+        drawCalls.Flush();
         Raylib.EndTextureMode();
+        lastFrame = lastFrame with { draw = pacer.now - start };
     }
 
     /// <summary>Makes the picture match the window's size (at least the logical size, so screenshots keep their detail).</summary>
@@ -176,6 +220,7 @@ public sealed class GameWindow : IDisposable
         if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
         fonts.Dispose();
         shapes.Dispose();
+        drawCalls.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -47,6 +47,7 @@ internal sealed class ShapeDrawer : IDisposable
     private readonly Mesh cylinder;
     private Material material;
     private readonly List<(ShapeRenderer shape, Matrix4x4 world)> seeThrough = new();
+    private int meshDraws;
 
     public ShapeDrawer()
     {
@@ -60,9 +61,10 @@ internal sealed class ShapeDrawer : IDisposable
         material.Shader = shader;
     }
 
-    /// <summary>Draws every shown shape of the world through the camera (inside BeginMode3D).</summary>
-    public void Draw(World world)
+    /// <summary>Draws every shown shape of the world through the camera (inside BeginMode3D); returns the meshes drawn.</summary>
+    public int Draw(World world)
     {
+        meshDraws = 0;
         seeThrough.Clear();
         foreach (var go in world.ActiveObjects())
         {
@@ -75,6 +77,7 @@ internal sealed class ShapeDrawer : IDisposable
             }
         }
         foreach (var (shape, matrix) in seeThrough) DrawShape(shape, matrix);
+        return meshDraws;
     }
 
     /// <summary>Draws one shape; the outline option draws a box's edges (round shapes have none to draw).</summary>
@@ -119,6 +122,7 @@ internal sealed class ShapeDrawer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         Raylib.DrawMesh(mesh, material, world.ToRaylib());
+        meshDraws++;
     }
 
     private static void DrawBoxEdges(Matrix4x4 world, Engine.Color color)

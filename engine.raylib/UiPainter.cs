@@ -34,6 +34,23 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>The developer's frame figures over the picture's top left corner, in window pixels.</summary>
+    public void PaintOverlay(string text, Letterbox box)
+    {
+        var font = fonts.regular;
+        float size = MathF.Max(12f, 15f * box.scale);
+        float spacing = fonts.isTrueType ? 0f : size / 10f;
+        float margin = size / 2f;
+        var lines = text.Split('\n');
+        float width = lines.Max(line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        float lineHeight = size * LineSpacing;
+        var at = new Vector2(box.x + margin, box.y + margin);
+        Raylib.DrawRectangleRec(new Rectangle(at.X - margin / 2f, at.Y - margin / 2f, width + margin, lineHeight * lines.Length + margin / 2f),
+            new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(font, lines[i], at + new Vector2(0f, i * lineHeight), size, spacing, Raylib_cs.Color.White);
+    }
+
     private static Rectangle ToPicture(ScreenRect rect, float scale) =>
         new(rect.x * scale, (Engine.Screen.height - rect.yMax) * scale, rect.width * scale, rect.height * scale);
 

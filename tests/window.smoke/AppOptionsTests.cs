@@ -49,6 +49,10 @@ public class AppOptionsTests
 
         var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
         Assert.Equal(new[] { (4.0, "shot.png"), (0.5, "out/a:b.png") }, shots);
+
+        var measuring = Parse("--frame-stats", "out/frames.json", "--uncapped");
+        Assert.Equal(("out/frames.json", true), (measuring.frameStatsPath, measuring.uncapped));
+        Assert.Equal((null, false), (options.frameStatsPath, options.uncapped));
     }
 
     [Theory]
@@ -68,6 +72,9 @@ public class AppOptionsTests
     [InlineData("choose one of --view-prefs, --view-prefs-raw and --delete-prefs", "--view-prefs", "--delete-prefs")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--frame-stats needs a file", "--frame-stats", "")]
+    [InlineData("--uncapped takes no value", "--uncapped=1")]
+    [InlineData("--uncapped is for the window", "--headless", "--seconds", "5", "--uncapped")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => Parse(args));

@@ -15,6 +15,26 @@ public class AppRunTests
         Assert.False(File.Exists(Path.Combine(folder, "from-script.png")));
     }
 
+    [Fact]
+    public void A_headless_run_writes_its_frame_report_and_a_report_that_cannot_be_written_fails_the_run()
+    {
+        var folder = AppProcess.TempFolder();
+        var report = Path.Combine(folder, "out", "frames.json");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--scene", "Demo", "--frame-stats", report, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, run.errors);
+        using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal("Demo", json.RootElement.GetProperty("scenes")[0].GetProperty("scene").GetString());
+        }
+
+        File.WriteAllText(Path.Combine(folder, "blocker"), "");
+        var blocked = Path.Combine(folder, "blocker", "frames.json");
+        var failed = AppProcess.Run(folder, "--headless", "--seconds", "1", "--scene", "Demo", "--frame-stats", blocked, "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(1, failed.exitCode);
+        Assert.Contains("Frame report " + blocked + " not written", failed.errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("cellguard: unknown option '--bogus'", "--bogus")]
     [InlineData("cellguard: --seconds needs a number of seconds above 0, not 'soon'", "--seconds", "soon")]

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Cellguard.Window;
+
+/// <summary>
+/// Counts the draw calls of a frame. Raylib gathers 2D shapes, text and lines into a render batch and
+/// sends one draw call for each run of the same texture and primitive; the counter owns that batch so
+/// that it can count those calls as it sends them. Draws made outside the batch are added by whoever
+/// makes them.
+/// </summary>
+internal sealed unsafe class DrawCallCounter : IDisposable
+{
+    // Raylib's own batch size on the desktop: one buffer of 8192 quads.
+    private const int BatchQuads = 8192;
+
+    private RenderBatch* batch;
+
+    public DrawCallCounter()
+    {
+        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(1, BatchQuads);
+        Rlgl.SetRenderBatchActive(batch);
+    }
+
+    /// <summary>Draw calls since the last <see cref="Restart"/>.</summary>
+    public int count { get; private set; }
+
+    public void Restart() => count = 0;
+
+    public void Add(int draws) => count += draws;
+
+    /// <summary>Sends what the batch holds now, counting its draw calls. Call it before raylib would send the batch itself.</summary>
+    public void Flush()
+    {
+        for (int i = 0; i < batch->DrawCounter; i++)
+            if (batch->Draws[i].VertexCount > 0) count++;
+        Rlgl.DrawRenderBatch(batch);
+    }
+
+    public void Dispose()
+    {
+        if (batch is null) return;
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*batch);
+        NativeMemory.Free(batch);
+        batch = null;
+    }
+}
