@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Cellguard.Bench.WindowCompare;
+
+/// <summary>What one run showed; a figure the program did not report is NaN.</summary>
+internal sealed record RunFigures(
+    double startupSeconds,
+    double residentMegabytes,
+    double framesPerSecond,
+    double medianMs,
+    double p95Ms,
+    double p99Ms,
+    double drawCallsMedian,
+    double drawCallsMax)
+{
+    public static readonly string[] Names = ["start s", "memory MB", "fps", "median ms", "p95 ms", "p99 ms", "draws", "draws max"];
+
+    public double[] Values => [startupSeconds, residentMegabytes, framesPerSecond, medianMs, p95Ms, p99Ms, drawCallsMedian, drawCallsMax];
+
+    /// <summary>
+    /// The frame figures of a report: the game's frame report (of one scene when named) or the empty
+    /// window's one-line summary, which has frames a second only.
+    /// </summary>
+    public static RunFigures FromReport(string? json, string? scene, double startup, double memory)
+    {
+        var none = new RunFigures(startup, memory, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        if (json is null) return none;
+        using var document = JsonDocument.Parse(json);
+        var figures = document.RootElement;
+        if (scene is not null && figures.TryGetProperty("scenes", out var scenes))
+        {
+            var match = scenes.EnumerateArray().Where(s => s.GetProperty("scene").GetString() == scene).ToList();
+            if (match.Count == 0) return none;
+            figures = match[0];
+        }
+        double Read(string group, string name) =>
+            figures.TryGetProperty(group, out var g) && g.TryGetProperty(name, out var v) ? v.GetDouble() : double.NaN;
+        return new RunFigures(startup, memory,
+            figures.TryGetProperty(nameof(framesPerSecond), out var fps) ? fps.GetDouble() : double.NaN,
+            Read("frameMs", "median"), Read("frameMs", "p95"), Read("frameMs", "p99"),
+            Read("drawCalls", "median"), Read("drawCalls", "max"));
+    }
+
+    public override string ToString() =>
+        string.Join("  ", Names.Zip(Values, (n, v) => n + " " + v.ToString("0.###", CultureInfo.InvariantCulture)));
+}
