@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellguard.Window;
 
 namespace Cellguard.App;
 
@@ -43,6 +44,7 @@ internal sealed record AppOptions
           --time-url URL       https site whose Date header the clock may read (default: none, the device clock)
           --frame-stats FILE   at exit, write what the frames cost (times, their split, draw calls) to FILE as JSON
           --uncapped           in the window, draw as many frames as the machine can instead of 60 a second (developers)
+          --smooth-edges MODE  auto (default: multisampling on a graphics card, none on a software renderer), msaa, supersample or off
           --view-prefs         write the decoded save to the log and stop
           --view-prefs-raw     write the stored save text to the log and stop
           --delete-prefs       delete the saved game and stop
@@ -69,6 +71,9 @@ internal sealed record AppOptions
 
     /// <summary>The developer's lifted frame cap: the window draws as fast as it can.</summary>
     public bool uncapped { get; init; }
+
+    /// <summary>How the window smooths edges.</summary>
+    public EdgeSmoothing smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool help { get; init; }
 
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
@@ -156,6 +161,20 @@ internal sealed record AppOptions
                 case "--uncapped":
                     NoValue();
                     options = options with { uncapped = true };
+                    break;
+                case "--smooth-edges":
+                    var mode = Value();
+                    options = options with
+                    {
+                        smoothing = mode switch
+                        {
+                            "auto" => EdgeSmoothing.Auto,
+                            "msaa" => EdgeSmoothing.Multisample,
+                            "supersample" => EdgeSmoothing.Supersample,
+                            "off" => EdgeSmoothing.Off,
+                            _ => throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + mode + "'"),
+                        },
+                    };
                     break;
                 case "--view-prefs" or "--view-prefs-raw" or "--delete-prefs":
                     NoValue();

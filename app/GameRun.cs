@@ -81,7 +81,7 @@ internal sealed class GameRun
         GameWindow window;
         try
         {
-            window = GameWindow.Open(world, uncapped: options.uncapped);
+            window = GameWindow.Open(world, uncapped: options.uncapped, smoothing: options.smoothing);
         }
         catch (InvalidOperationException e)
         {
@@ -101,6 +101,7 @@ internal sealed class GameRun
             window.ReportPointers();
             // While the script drives finger 0 its report replaces the mouse's.
             player.BeforeFrame(world);
+            if (requested.Count > 0) window.CaptureThisFrame();
             world.Step(delta);
             if (window.overlayShown && Time.unscaledTimeAsDouble - figuresShownAt >= OverlayRefresh)
             {

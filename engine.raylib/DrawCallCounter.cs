@@ -16,10 +16,16 @@ internal sealed unsafe class DrawCallCounter : IDisposable
 
     private RenderBatch* batch;
 
-    public DrawCallCounter()
+    /// <param name="fedShader">
+    /// A shader that reads normals from the batch. A batch feeds only the attributes of the shader in use
+    /// when it is made, and raylib's own shader reads no normals; every shader keeps them at one place.
+    /// </param>
+    public DrawCallCounter(Shader fedShader)
     {
+        Rlgl.SetShader(fedShader.Id, fedShader.Locs);
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(1, BatchQuads);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetRenderBatchActive(batch);
     }
 

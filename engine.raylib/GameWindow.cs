@@ -5,32 +5,28 @@ using Raylib_cs;
 namespace Cellguard.Window;
 
 /// <summary>
-/// The game's native window. The world draws into a picture of the 540 x 960 logical screen at twice
-/// the window's pixel density (the extra pixels smooth the edges when it is shrunk onto the window),
-/// which is then shown centred and scaled to fit with its aspect kept. The left mouse button is
-/// finger 0 and touch points are further fingers. The window saves nothing itself.
+/// The game's native window. The world draws into a picture of the 540 x 960 logical screen at the
+/// letterbox's own pixel size, with the edge smoothing asked for (see <see cref="EdgeSmoothing"/>),
+/// which is then shown centred in the window, scaled to fit with its aspect kept. Screenshots are drawn
+/// into a picture of their own at twice the size, as the game always drew them. The left mouse button
+/// is finger 0 and touch points are further fingers. The window saves nothing itself.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    // The picture is 9k x 16k pixels: always exactly the logical screen's aspect.
-    private const int LogicalUnit = 60;
-    private const float Supersampling = 2f;
-    private const int MaxUnit = 4 * LogicalUnit;
-
     private readonly World world;
     private readonly FramePacer pacer;
     private readonly DrawCallCounter drawCalls;
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
-    private readonly ShapeDrawer shapes;
-    private readonly FontBook fonts;
-    private readonly UiPainter painter;
-    private RenderTexture2D picture;
-    private int pictureUnit;
+    private readonly OutlinedText text;
+    private readonly WorldPainter painter;
+    private readonly Picture picture;
+    private Picture? capture;
+    private bool captureWanted;
     private double frameStart;
     private bool disposed;
 
-    private GameWindow(World world, string title, bool uncapped)
+    private GameWindow(World world, string title, bool uncapped, EdgeSmoothing smoothing)
     {
         this.world = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,10 +40,11 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitOnMonitor();
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
-        drawCalls = new DrawCallCounter();
-        shapes = new ShapeDrawer();
-        fonts = new FontBook();
-        painter = new UiPainter(fonts);
+        text = new OutlinedText();
+        drawCalls = new DrawCallCounter(text.shader);
+        var gl = GlExtras.Load();
+        picture = PictureFor(smoothing, gl);
+        painter = new WorldPainter(world, drawCalls, text, gl);
         world.onDraw = DrawPicture;
     }
 
@@ -56,11 +53,12 @@ public sealed class GameWindow : IDisposable
     /// <see cref="InvalidOperationException"/> when there is no display or the window cannot be opened on it.
     /// </summary>
     /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
-    public static GameWindow Open(World world, string title = "Cellguard", bool uncapped = false)
+    /// <param name="smoothing">How edges are smoothed.</param>
+    public static GameWindow Open(World world, string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
     {
         var problem = Display.Problem();
         if (problem is not null) throw new InvalidOperationException(problem);
-        return new GameWindow(world, title, uncapped);
+        return new GameWindow(world, title, uncapped, smoothing);
     }
 
     /// <summary>Frames a second unless the cap is lifted.</summary>
@@ -84,6 +82,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Starts a frame; returns the real seconds since the last one started.</summary>
     public float BeginFrame()
     {
+        captureWanted = false;
         drawCalls.Restart();
         lastFrame = default;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
@@ -121,12 +120,12 @@ public sealed class GameWindow : IDisposable
         double start = pacer.now;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (pictureUnit > 0)
+        if (picture.width > 0)
         {
             var box = letterbox;
-            var source = new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height);
-            Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(box.x, box.y, box.width, box.height),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            var shown = picture.texture;
+            var source = new Rectangle(0f, 0f, shown.Width, -shown.Height);
+            Raylib.DrawTexturePro(shown, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         if (overlayShown && overlayText is not null) painter.PaintOverlay(overlayText, letterbox);
         drawCalls.Flush();
@@ -134,71 +133,58 @@ public sealed class GameWindow : IDisposable
         lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawCalls.count };
     }
 
+    /// <summary>Asks for this frame's picture to be kept for <see cref="SaveScreenshot"/>; call it before the world steps.</summary>
+    public void CaptureThisFrame() => captureWanted = true;
+
     /// <summary>
-    /// Writes the last drawn picture to a PNG of exactly 540 x 960 pixels at <paramref name="path"/>
-    /// (folders are made as needed). Failures are logged; true when the file was written.
+    /// Writes the picture of this frame, kept because <see cref="CaptureThisFrame"/> asked for it, to a
+    /// PNG of exactly 540 x 960 pixels at <paramref name="path"/> (folders are made as needed). Failures
+    /// are logged; true when the file was written.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (pictureUnit == 0)
+        if (capture is not null) return PictureFile.Save(capture.texture, path);
+        Debug.LogError("Screenshot " + path + " not written: no picture of this frame was kept.");
+        return false;
+    }
+
+    /// <summary>The window's picture for the smoothing asked for; a software renderer gets no samples unless they are asked for by name.</summary>
+    private static Picture PictureFor(EdgeSmoothing smoothing, GlExtras? gl)
+    {
+        var picture = smoothing switch
         {
-            Debug.LogError("Screenshot " + path + " not written: nothing has been drawn yet.");
-            return false;
-        }
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Debug.LogError("Screenshot " + path + " not written: " + e.Message);
-            return false;
-        }
-        // Render textures read back bottom row first.
-        var image = Raylib.LoadImageFromTexture(picture.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        if (image.Width != Engine.Screen.width || image.Height != Engine.Screen.height)
-            Raylib.ImageResize(ref image, Engine.Screen.width, Engine.Screen.height);
-        bool written = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (written) Debug.Log("Screenshot written: " + path);
-        else Debug.LogError("Screenshot " + path + " not written: the file could not be saved.");
-        return written;
+            EdgeSmoothing.Supersample => Picture.Supersampled(),
+            EdgeSmoothing.Off => Picture.AtWindowSize(null, 0),
+            EdgeSmoothing.Auto when gl is null || gl.rendersInSoftware => Picture.AtWindowSize(null, 0),
+            _ => Picture.AtWindowSize(gl, Samples),
+        };
+        Debug.Log("Drawing on " + (gl?.renderer ?? "an unknown renderer") + " at " +
+                  (smoothing == EdgeSmoothing.Supersample ? "twice the window's size" : "the window's size") +
+                  (picture.isMultisampled ? " with " + Samples + " samples a pixel" : "") + ".");
+        return picture;
     }
 
     private void DrawPicture()
     {
         double start = pacer.now;
-        EnsurePicture();
-        float scale = (float)picture.Texture.Width / Engine.Screen.width;
-        var camera = Camera.main;
-        Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground((camera?.backgroundColor ?? new Engine.Color(20, 22, 26)).ToRaylib());
-        if (camera is not null)
+        var box = letterbox;
+        if (captureWanted)
         {
-            Raylib.BeginMode3D(camera.ToRaylib());
-            drawCalls.Add(shapes.Draw(world));
-            drawCalls.Flush();
-            Raylib.EndMode3D();
+            // A screenshot is finally seen at the logical size, whatever the window's.
+            capture ??= Picture.Supersampled();
+            painter.DrawInto(capture, box, seenAt: 1f, onBackdrop: false);
         }
-        painter.Paint(world, scale);
-        drawCalls.Flush();
-        Raylib.EndTextureMode();
+        else if (capture is not null)
+        {
+            // Screenshots are rare; their large picture is not kept between them.
+            capture.Dispose();
+            capture = null;
+        }
+        if (painter.DrawInto(picture, box, seenAt: box.scale, onBackdrop: true)) picture.Resolve();
         lastFrame = lastFrame with { draw = pacer.now - start };
     }
 
-    /// <summary>Makes the picture match the window's size (at least the logical size, so screenshots keep their detail).</summary>
-    private void EnsurePicture()
-    {
-        int unit = (int)MathF.Round(LogicalUnit * Supersampling * letterbox.scale);
-        unit = Math.Clamp(unit, LogicalUnit, MaxUnit);
-        if (unit == pictureUnit) return;
-        if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
-        picture = Raylib.LoadRenderTexture(9 * unit, 16 * unit);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-        pictureUnit = unit;
-    }
+    private const int Samples = 4;
 
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
@@ -217,10 +203,11 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         world.onDraw = null;
-        if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
-        fonts.Dispose();
-        shapes.Dispose();
+        picture.Dispose();
+        capture?.Dispose();
+        painter.Dispose();
         drawCalls.Dispose();
+        text.Dispose();
         Raylib.CloseWindow();
     }
 }

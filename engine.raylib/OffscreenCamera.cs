@@ -5,12 +5,12 @@ namespace Cellguard.Window;
 
 /// <summary>
 /// Renders the world's shapes through any camera into an off-screen picture and reads it back, for
-/// tools that need a camera's view as pixels. It draws with the window's own shape drawer, so a
+/// tools that need a camera's view as pixels. It draws with the window's own solid renderer, so a
 /// picture looks exactly like the game; the screen UI is left out.
 /// </summary>
 public sealed unsafe class OffscreenCamera : IDisposable
 {
-    private readonly ShapeDrawer shapes = new();
+    private readonly SolidRenderer shapes = new() { exact = true };
     private readonly bool ownsWindow;
     private RenderTexture2D target;
     private bool disposed;
@@ -47,7 +47,8 @@ public sealed unsafe class OffscreenCamera : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground((camera.backgroundColor with { a = 255 }).ToRaylib());
         Raylib.BeginMode3D(camera.ToRaylib());
-        shapes.Draw(world);
+        shapes.Draw(world, pixelsPerLogical: 1f);
+        shapes.DrawEdges(opacity: 1f);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 

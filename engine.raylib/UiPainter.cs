@@ -12,26 +12,35 @@ internal sealed class UiPainter
 {
     private const float LineSpacing = 1.18f;
 
-    private static readonly Vector2[] RimDirections = Enumerable.Range(0, 8)
-        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))
-        .ToArray();
-
     private readonly FontBook fonts;
+    private readonly DrawCallCounter drawCalls;
+    private readonly OutlinedText text;
     private readonly List<UIDrawCommand> commands = new();
 
-    public UiPainter(FontBook fonts) => this.fonts = fonts;
+    public UiPainter(FontBook fonts, OutlinedText text, DrawCallCounter drawCalls)
+    {
+        this.fonts = fonts;
+        this.text = text;
+        this.drawCalls = drawCalls;
+    }
 
     /// <summary>Paints the world's screen UI at <paramref name="scale"/> picture pixels per logical pixel.</summary>
     public void Paint(World world, float scale)
     {
         commands.Clear();
         world.ui.CollectDrawCommands(commands);
+        if (commands.Count == 0) return;
+        // Changing the shader sends raylib's batch; the counter sends it first so that its calls are counted.
+        drawCalls.Flush();
+        text.Begin();
         foreach (var command in commands)
         {
             var area = ToPicture(command.rect, scale);
             if (command.kind == UIDrawKind.Rectangle) PaintRectangle(area, command.cornerRadius * scale, command.color);
             else PaintText(command, area, scale);
         }
+        drawCalls.Flush();
+        OutlinedText.End();
     }
 
     /// <summary>The developer's frame figures over the picture's top left corner, in window pixels.</summary>
@@ -85,10 +94,7 @@ internal sealed class UiPainter
         {
             var width = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
             var at = new Vector2(area.X + (area.Width - width) * column, top + i * lineHeight);
-            if (rim > 0f && command.outlineColor.a > 0)
-                foreach (var direction in RimDirections)
-                    Raylib.DrawTextEx(font, lines[i], at + direction * rim, size, spacing, command.outlineColor.ToRaylib());
-            Raylib.DrawTextEx(font, lines[i], at, size, spacing, command.color.ToRaylib());
+            OutlinedText.DrawLine(font, lines[i], at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
         }
     }
 
@@ -105,4 +111,5 @@ internal sealed class UiPainter
         TextAnchor.LowerRight => (1f, 1f),
         _ => (0.5f, 0.5f),
     };
+
 }

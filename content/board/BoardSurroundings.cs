@@ -33,6 +33,7 @@ internal static class BoardSurroundings
         }
         for (int i = 0; i < 5; i++)
             Tree(world.transform, new Vector3(centre.X - 3f + i * 1.5f + (float)random.NextDouble() * 0.5f, 0f, first.Z - 3.2f - (float)random.NextDouble()), random);
+        StaticScenery.Mark(world);
     }
 
     /// <summary>A scene with only a camera over an empty meadow, for a level file that could not be read.</summary>
@@ -44,6 +45,7 @@ internal static class BoardSurroundings
         cameraObject.AddComponent<Camera>(c => c.backgroundColor = Palette.Sky);
         var world = new GameObject("Surroundings");
         Box(world.transform, "Meadow", Palette.Grass, new Vector3(0f, -0.3f, 0f), V(40f, 0.2f, 50f));
+        StaticScenery.Mark(world);
     }
 
     private static void Rim(Transform parent, Vector3 centre, float width, float depth)

@@ -9,7 +9,8 @@ namespace Cellguard.Content;
 /// Turns a level file into a level scene: camera, surroundings, the controllers, the grid with its
 /// cells and markers, the monsters under "Mobs", the camp and its paths, the way on to the next level,
 /// the HUD and the tutorial's steps. Each step is one method; a part of the game that brings a new controller
-/// adds it in <see cref="AddControllers"/>.
+/// adds it in <see cref="AddControllers"/>. The board, the camp, the paths, the far wall and the
+/// surroundings are marked as still scenery as they are built, so the window draws them as a few meshes.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -132,6 +133,7 @@ public static class LevelSceneBuilder
             }
         }
         scene.grid.rows = rows.ToArray();
+        StaticScenery.Mark(gridObject);
     }
 
     private static void AddMarkers(LevelScene scene)
@@ -180,6 +182,7 @@ public static class LevelSceneBuilder
         camp.transform.position = spawn;
         scene.campSpawn = Node("CampSpawn", camp.transform).transform;
         CampLook.Add(camp.transform);
+        StaticScenery.Mark(camp);
         scene.controllers.AddComponent<CampController>(c => c.spawnPos_Camp = scene.campSpawn);
     }
 
@@ -210,6 +213,7 @@ public static class LevelSceneBuilder
             splines.Add(new MySpline { cell = scene.CellAt(path.end), splineController = follower });
         }
         controller.splines = splines.ToArray();
+        StaticScenery.Mark(paths);
     }
 
     /// <summary>The screen over the board; it comes after the world, so it is drawn over it.</summary>
@@ -231,5 +235,6 @@ public static class LevelSceneBuilder
         var level = scene.controllers.GetComponent<LevelController>()!;
         level.go_Wall_NextLevel = wall;
         level.btn_NextLevel_InScene = button;
+        StaticScenery.Mark(way);
     }
 }

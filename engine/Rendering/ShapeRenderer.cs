@@ -30,4 +30,11 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>Draw edges in a darker tone, for boards and tiles.</summary>
     public bool outline;
+
+    /// <summary>
+    /// Scenery that stands still (see <see cref="StaticScenery"/>): the window bakes it with the other
+    /// still shapes of its scene root into a few merged meshes, and bakes them again when one is shown,
+    /// hidden or recoloured. A still shape that is moved keeps being drawn where it was baked.
+    /// </summary>
+    public bool isStatic;
 }

@@ -14,15 +14,19 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
+    /// <summary>False (with a note) when there is no display and none is required.</summary>
+    private bool HasDisplay()
+    {
+        if (Display.Problem() is not { } problem) return true;
+        Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + problem);
+        output.WriteLine("Skipped: " + problem);
+        return false;
+    }
+
     [Fact]
     public void The_window_plays_the_script_and_writes_a_540_by_960_picture_of_the_scene()
     {
-        if (Display.Problem() is { } problem)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + problem);
-            output.WriteLine("Skipped: " + problem);
-            return;
-        }
+        if (!HasDisplay()) return;
 
         var folder = AppProcess.TempFolder();
         var script = DemoScript.Write(folder);
@@ -47,5 +51,21 @@ public class WindowSmokeTests
             var (r, g, b, _) = image[(int)top.X, 960 - (int)top.Y];
             Assert.True(r > 150 && g < 120 && b < 120, "expected the red monster at " + top + ", found " + (r, g, b));
         }
+    }
+
+    [Theory]
+    [InlineData("LevelTest_1", 60)]
+    [InlineData("Dev_Fight", 100)]
+    public void A_level_draws_within_its_draw_call_budget_whatever_its_characters(string scene, int budget)
+    {
+        if (!HasDisplay()) return;
+        var folder = AppProcess.TempFolder();
+        var report = Path.Combine(folder, "frames.json");
+        // Dev_Fight drops its soldiers after 1.5 s; by 5 s they fight, stun and heal.
+        var run = AppProcess.Run(folder, "--seconds", "5", "--scene", scene, "--frame-stats", report, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        int most = json.RootElement.GetProperty("drawCalls").GetProperty("max").GetInt32();
+        Assert.InRange(most, 1, budget);
     }
 }

@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Cellguard.Window;
+
+/// <summary>
+/// The few OpenGL calls the window needs that raylib does not wrap: multisampled renderbuffers, the
+/// blit that resolves them or copies a picture, and the renderer's name. Raylib loads every GL function into pointers it
+/// exports; they are read from there once the window is open. Null where they cannot be had.
+/// </summary>
+internal sealed unsafe class GlExtras
+{
+    public const int Rgba8 = 0x8058;
+    public const int DepthComponent24 = 0x81A6;
+    private const int RenderbufferTarget = 0x8D41;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int MaxSamples = 0x8D57;
+    private const int RendererName = 0x1F01;
+    private const int ColorBufferBit = 0x4000;
+    private const int DepthBufferBit = 0x0100;
+    private const int Nearest = 0x2600;
+
+    private static readonly string[] Names =
+        ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer", "glGetIntegerv", "glGetString"];
+
+    private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
+    private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
+    private readonly delegate* unmanaged<int, uint, void> bindRenderbuffer;
+    private readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+
+    private GlExtras(IntPtr[] functions)
+    {
+        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)functions[0];
+        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)functions[1];
+        bindRenderbuffer = (delegate* unmanaged<int, uint, void>)functions[2];
+        renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)functions[3];
+        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)functions[4];
+        var getIntegerv = (delegate* unmanaged<int, int*, void>)functions[5];
+        var getString = (delegate* unmanaged<int, byte*>)functions[6];
+        int most = 0;
+        getIntegerv(MaxSamples, &most);
+        maxSamples = most;
+        renderer = Marshal.PtrToStringUTF8((IntPtr)getString(RendererName)) ?? "";
+    }
+
+    /// <summary>The most samples a pixel may have.</summary>
+    public int maxSamples { get; }
+
+    /// <summary>The driver's name for the renderer ("llvmpipe (LLVM 15.0.6, 256 bits)", a graphics card's name).</summary>
+    public string renderer { get; }
+
+    /// <summary>
+    /// True for the renderers that draw on the processor (Mesa's llvmpipe, softpipe and swrast):
+    /// there every sample of a pixel costs as much as a pixel.
+    /// </summary>
+    public bool rendersInSoftware =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The calls, or null where they cannot be had (the window must be open).</summary>
+    public static GlExtras? Load()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
+        var functions = new IntPtr[Names.Length];
+        for (int i = 0; i < Names.Length; i++)
+        {
+            if (!NativeLibrary.TryGetExport(library, "glad_" + Names[i], out var slot)) return null;
+            functions[i] = *(IntPtr*)slot;
+            if (functions[i] == IntPtr.Zero) return null;
+        }
+        return new GlExtras(functions);
+    }
+
+    /// <summary>A renderbuffer of <paramref name="samples"/> samples a pixel in an internal format.</summary>
+    public uint Renderbuffer(int format, int samples, int width, int height)
+    {
+        uint id = 0;
+        genRenderbuffers(1, &id);
+        bindRenderbuffer(RenderbufferTarget, id);
+        renderbufferStorageMultisample(RenderbufferTarget, samples, format, width, height);
+        bindRenderbuffer(RenderbufferTarget, 0);
+        return id;
+    }
+
+    public void Delete(uint renderbuffer) => deleteRenderbuffers(1, &renderbuffer);
+
+    /// <summary>Resolves the colour of one framebuffer into another of the same size.</summary>
+    public void Resolve(uint from, uint into, int width, int height)
+    {
+        Blit(from, into, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies colour and depth from one framebuffer into another of the same size and formats, and goes on drawing into the second.</summary>
+    public void Copy(uint from, uint into, int width, int height)
+    {
+        Blit(from, into, width, height, ColorBufferBit | DepthBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, into);
+    }
+
+    private void Blit(uint from, uint into, int width, int height, int buffers)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
+        blitFramebuffer(0, 0, width, height, 0, 0, width, height, buffers, Nearest);
+    }
+}
