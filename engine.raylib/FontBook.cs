@@ -6,9 +6,11 @@ namespace Cellguard.Window;
 
 /// <summary>
 /// The screen's fonts: DejaVu Sans and DejaVu Sans Bold (Debian's fonts-dejavu-core) when they are
-/// installed, raylib's small built-in font otherwise. Both TrueType fonts are rasterized once at a
-/// large size into one atlas with mipmaps, so that they stay sharp at any size; the atlas also holds
-/// the white patch raylib's shapes are drawn with, so the whole screen UI draws from one texture.
+/// installed, raylib's small built-in font otherwise. Both TrueType fonts are rasterized at a large
+/// size into one atlas with mipmaps, so that they stay sharp at any size; the atlas also holds the
+/// white patch raylib's shapes are drawn with, so the whole screen UI draws from one texture. It holds
+/// the letters the screen uses (Latin letters, digits and a few signs) and grows, once, when a text
+/// shows a letter it lacks; it keeps one channel, the letters' coverage.
 /// </summary>
 internal sealed unsafe class FontBook : IDisposable
 {
@@ -23,32 +25,61 @@ internal sealed unsafe class FontBook : IDisposable
         "/usr/local/share/fonts",
     };
 
-    private readonly GlyphInfo* glyphs;
-    private readonly Rectangle* recs;
+    /// <summary>Printable ASCII and the signs a game screen uses.</summary>
+    private static readonly int[] FirstLetters = Enumerable.Range(32, 95)
+        .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x20BD, 0x2605, 0x2665 })
+        .ToArray();
 
-    public FontBook()
+    private readonly GlExtras? gl;
+    private readonly byte[]? regularData;
+    private readonly byte[]? boldData;
+    private readonly List<int> letters = new(FirstLetters);
+    private readonly HashSet<int> held = new(FirstLetters);
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+
+    /// <param name="gl">The calls that let the atlas keep one channel; without them it keeps raylib's two.</param>
+    public FontBook(GlExtras? gl)
     {
-        var regularData = Read("DejaVuSans.ttf");
-        var boldData = Read("DejaVuSans-Bold.ttf") ?? regularData;
-        if (regularData is null || !TryLoadAtlas(regularData, boldData!, out glyphs, out recs, out var texture))
+        this.gl = gl;
+        regularData = Read("DejaVuSans.ttf");
+        boldData = regularData is null ? null : Read("DejaVuSans-Bold.ttf") ?? regularData;
+        if (!Build())
         {
+            regularData = null;
             regular = bold = Raylib.GetFontDefault();
-            return;
         }
-        isTrueType = true;
-        regular = Part(texture, 0);
-        bold = Part(texture, Codepoints.Length);
-        // Shapes take their colour from the atlas's white patch, so text and panels share one texture and one draw.
-        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
     }
 
-    public Font regular { get; }
-    public Font bold { get; }
+    public Font regular { get; private set; }
+    public Font bold { get; private set; }
 
     /// <summary>True when a TrueType font was found (its glyphs need no extra spacing).</summary>
-    public bool isTrueType { get; }
+    public bool isTrueType => regularData is not null;
+
+    /// <summary>The texture the whole screen UI draws from.</summary>
+    public Texture2D atlas => regular.Texture;
 
     public Font For(bool wantBold) => wantBold ? bold : regular;
+
+    /// <summary>Makes sure the atlas holds every letter of <paramref name="text"/>; true when it had to be made again.</summary>
+    public bool Cover(string text)
+    {
+        if (!isTrueType) return false;
+        bool missing = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            // Line breaks and tabs are never drawn.
+            if (rune.Value < 32 || !held.Add(rune.Value)) continue;
+            letters.Add(rune.Value);
+            missing = true;
+        }
+        if (!missing) return false;
+        Release();
+        if (Build()) return true;
+        regular = bold = Raylib.GetFontDefault();
+        return true;
+    }
 
     /// <summary>The font file's bytes, or null (logged) when it is not installed.</summary>
     private static byte[]? Read(string file)
@@ -70,13 +101,11 @@ internal sealed unsafe class FontBook : IDisposable
         }
     }
 
-    /// <summary>Rasterizes both fonts into one atlas: the regular glyphs first, then the bold ones.</summary>
-    private static bool TryLoadAtlas(byte[] regularData, byte[] boldData, out GlyphInfo* glyphs, out Rectangle* recs, out Texture2D texture)
+    /// <summary>Rasterizes both fonts into one atlas, the regular glyphs first, then the bold ones; false (logged) when they cannot be.</summary>
+    private bool Build()
     {
-        int count = Codepoints.Length;
-        glyphs = null;
-        recs = null;
-        texture = default;
+        if (regularData is null || boldData is null) return false;
+        int count = letters.Count;
         GlyphInfo* regularGlyphs = Rasterize(regularData);
         GlyphInfo* boldGlyphs = Rasterize(boldData);
         if (regularGlyphs is null || boldGlyphs is null)
@@ -89,12 +118,12 @@ internal sealed unsafe class FontBook : IDisposable
         glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)(2 * count), (nuint)sizeof(GlyphInfo));
         new Span<GlyphInfo>(regularGlyphs, count).CopyTo(new Span<GlyphInfo>(glyphs, count));
         new Span<GlyphInfo>(boldGlyphs, count).CopyTo(new Span<GlyphInfo>(glyphs + count, count));
-        // The glyph images have been copied by reference; only the two arrays themselves go.
+        // The glyph images now belong to the joined array; only the two arrays themselves go.
         Raylib.MemFree(regularGlyphs);
         Raylib.MemFree(boldGlyphs);
 
         Rectangle* atlasRecs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &atlasRecs, 2 * count, LoadSize, Padding, 0);
+        var image = Raylib.GenImageFontAtlas(glyphs, &atlasRecs, 2 * count, LoadSize, Padding, 0);
         recs = atlasRecs;
         // The atlas is all the screen needs; the single glyph images were only for building it.
         for (int i = 0; i < 2 * count; i++)
@@ -102,44 +131,63 @@ internal sealed unsafe class FontBook : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        var texture = Upload(image);
+        Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        regular = Part(texture, 0, count);
+        bold = Part(texture, count, count);
+        // Shapes take their colour from the atlas's white patch, so text and panels share one texture and one draw.
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
         return true;
     }
 
-    private static GlyphInfo* Rasterize(byte[] data)
+    /// <summary>
+    /// The atlas on the graphics card. Raylib makes it grey and opacity, the grey always white; one
+    /// channel of coverage read as white with that opacity is the same picture in half the memory.
+    /// </summary>
+    private Texture2D Upload(Image image)
     {
-        fixed (byte* bytes = data)
-        fixed (int* codepoints = Codepoints)
-            return Raylib.LoadFontData(bytes, data.Length, LoadSize, codepoints, Codepoints.Length, FontType.Default);
+        if (gl is null) return Raylib.LoadTextureFromImage(image);
+        int pixels = image.Width * image.Height;
+        var coverage = new byte[pixels];
+        var grayAlpha = (byte*)image.Data;
+        for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+        uint id;
+        fixed (byte* data = coverage) id = Rlgl.LoadTexture(data, image.Width, image.Height, PixelFormat.UncompressedGrayscale, 1);
+        gl.ReadAsWhiteCoverage(id);
+        return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
-    /// <summary>One of the two fonts of the atlas: its glyphs from <paramref name="first"/> on.</summary>
-    private Font Part(Texture2D texture, int first) => new()
+    private GlyphInfo* Rasterize(byte[] data)
+    {
+        var codepoints = letters.ToArray();
+        fixed (byte* bytes = data)
+        fixed (int* wanted = codepoints)
+            return Raylib.LoadFontData(bytes, data.Length, LoadSize, wanted, codepoints.Length, FontType.Default);
+    }
+
+    /// <summary>One of the two fonts of the atlas: <paramref name="count"/> glyphs from <paramref name="first"/> on.</summary>
+    private Font Part(Texture2D texture, int first, int count) => new()
     {
         BaseSize = LoadSize,
-        GlyphCount = Codepoints.Length,
+        GlyphCount = count,
         GlyphPadding = Padding,
         Texture = texture,
         Recs = recs + first,
         Glyphs = glyphs + first,
     };
 
-    /// <summary>Latin with its accents, Cyrillic, and the signs a game screen uses.</summary>
-    private static readonly int[] Codepoints = Enumerable.Range(32, 95)
-        .Concat(Enumerable.Range(160, 96))
-        .Concat(Enumerable.Range(0x400, 0x60))
-        .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x20BD, 0x2605, 0x2665 })
-        .ToArray();
-
-    public void Dispose()
+    private void Release()
     {
-        if (!isTrueType) return;
+        if (glyphs is null) return;
         Raylib.SetShapesTexture(default, default);
         Raylib.UnloadTexture(regular.Texture);
         NativeMemory.Free(glyphs);
         Raylib.MemFree(recs);
+        glyphs = null;
+        recs = null;
     }
+
+    public void Dispose() => Release();
 }

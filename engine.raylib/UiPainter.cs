@@ -32,7 +32,9 @@ internal sealed class UiPainter
         if (commands.Count == 0) return;
         // Changing the shader sends raylib's batch; the counter sends it first so that its calls are counted.
         drawCalls.Flush();
-        text.Begin();
+        foreach (var command in commands)
+            if (command.kind == UIDrawKind.Text) fonts.Cover(command.text);
+        text.Begin(fonts.atlas);
         foreach (var command in commands)
         {
             var area = ToPicture(command.rect, scale);

@@ -5,7 +5,8 @@ namespace Cellguard.Window;
 
 /// <summary>
 /// The few OpenGL calls the window needs that raylib does not wrap: multisampled renderbuffers, the
-/// blit that resolves them or copies a picture, and the renderer's name. Raylib loads every GL function into pointers it
+/// blit that resolves them or copies a picture, how a texture's channels are read, and the
+/// renderer's name. Raylib loads every GL function into pointers it
 /// exports; they are read from there once the window is open. Null where they cannot be had.
 /// </summary>
 internal sealed unsafe class GlExtras
@@ -20,16 +21,22 @@ internal sealed unsafe class GlExtras
     private const int RendererName = 0x1F01;
     private const int ColorBufferBit = 0x4000;
     private const int DepthBufferBit = 0x0100;
+    private const int Texture2D = 0x0DE1;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int Red = 0x1903;
+    private const int OneValue = 1;
     private const int Nearest = 0x2600;
 
     private static readonly string[] Names =
-        ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer", "glGetIntegerv", "glGetString"];
+        ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer",
+         "glGetIntegerv", "glGetString", "glTexParameteriv"];
 
     private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
     private readonly delegate* unmanaged<int, uint, void> bindRenderbuffer;
     private readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    private readonly delegate* unmanaged<int, int, int*, void> texParameteriv;
 
     private GlExtras(IntPtr[] functions)
     {
@@ -38,6 +45,7 @@ internal sealed unsafe class GlExtras
         bindRenderbuffer = (delegate* unmanaged<int, uint, void>)functions[2];
         renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)functions[3];
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)functions[4];
+        texParameteriv = (delegate* unmanaged<int, int, int*, void>)functions[7];
         var getIntegerv = (delegate* unmanaged<int, int*, void>)functions[5];
         var getString = (delegate* unmanaged<int, byte*>)functions[6];
         int most = 0;
@@ -86,6 +94,15 @@ internal sealed unsafe class GlExtras
     }
 
     public void Delete(uint renderbuffer) => deleteRenderbuffers(1, &renderbuffer);
+
+    /// <summary>Makes a one-channel texture read as white with its channel as the opacity.</summary>
+    public void ReadAsWhiteCoverage(uint texture)
+    {
+        int* swizzle = stackalloc int[] { OneValue, OneValue, OneValue, Red };
+        Rlgl.EnableTexture(texture);
+        texParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
+    }
 
     /// <summary>Resolves the colour of one framebuffer into another of the same size.</summary>
     public void Resolve(uint from, uint into, int width, int height)

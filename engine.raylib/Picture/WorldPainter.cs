@@ -22,7 +22,7 @@ internal sealed class WorldPainter : IDisposable
     private readonly World world;
     private readonly DrawCallCounter drawCalls;
     private readonly SolidRenderer shapes = new();
-    private readonly FontBook fonts = new();
+    private readonly FontBook fonts;
     private readonly UiPainter ui;
     private readonly SceneryBackdrop? backdrop;
 
@@ -30,7 +30,7 @@ internal sealed class WorldPainter : IDisposable
     {
         this.world = world;
         this.drawCalls = drawCalls;
-        text.UseAtlas(fonts.regular.Texture);
+        fonts = new FontBook(gl);
         ui = new UiPainter(fonts, text, drawCalls);
         if (gl is not null) backdrop = new SceneryBackdrop(gl);
     }

@@ -91,9 +91,7 @@ internal sealed unsafe class OutlinedText : IDisposable
 
     public OutlinedText() => shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
 
-    /// <summary>Tells the shader the size of the font atlas the rims are drawn from.</summary>
-    public void UseAtlas(Texture2D atlas) =>
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "atlasSize"), new Vector2(atlas.Width, atlas.Height), ShaderUniformDataType.Vec2);
+    private Vector2 atlasSize;
 
     /// <summary>The shader; raylib's batch must be made while it is in use, so that the batch feeds it normals.</summary>
     public Shader shader { get; }
@@ -103,9 +101,16 @@ internal sealed unsafe class OutlinedText : IDisposable
     private const int OneMinusSourceWeight = 0x88FB;
     private const int Add = 0x8006;
 
-    /// <summary>Starts drawing the screen UI (raylib's batch sent just before).</summary>
-    public void Begin()
+    /// <summary>Starts drawing the screen UI from <paramref name="atlas"/> (raylib's batch sent just before).</summary>
+    public void Begin(Texture2D atlas)
     {
+        var size = new Vector2(atlas.Width, atlas.Height);
+        if (size != atlasSize)
+        {
+            // The rims' widths come in texture units across; the shader turns them into units down.
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "atlasSize"), size, ShaderUniformDataType.Vec2);
+            atlasSize = size;
+        }
         Rlgl.SetBlendFactorsSeparate(SourceWeight, OneMinusSourceWeight, One, OneMinusSourceWeight, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginShaderMode(shader);
