@@ -35,7 +35,11 @@ internal sealed class GameRun
     }
 
     /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
-    public int Run()
+    /// <param name="prepare">
+    /// Set-up the game needs before its first scene; in a window it runs once the window shows its
+    /// first frame, so that the player sees the window at once.
+    /// </param>
+    public int Run(Action prepare)
     {
         Console.CancelKeyPress += OnInterrupt;
         try
@@ -47,7 +51,7 @@ internal sealed class GameRun
             }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
-            return options.headless ? RunHeadless() : RunWindow();
+            return options.headless ? RunHeadless(prepare) : RunWindow(prepare);
         }
         finally
         {
@@ -61,8 +65,9 @@ internal sealed class GameRun
         interrupted = true;
     }
 
-    private int RunHeadless()
+    private int RunHeadless(Action prepare)
     {
+        prepare();
         world.scenes.LoadSceneNow(options.startScene);
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
         while (!interrupted && !TimeIsUp())
@@ -76,7 +81,7 @@ internal sealed class GameRun
         return Finish();
     }
 
-    private int RunWindow()
+    private int RunWindow(Action prepare)
     {
         GameWindow window;
         try
@@ -89,6 +94,9 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
+        window.ShowBlank(Scenes.OpeningColor(options.startScene));
+        Debug.Log("First frame shown");
+        prepare();
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
@@ -110,7 +118,6 @@ internal sealed class GameRun
                 window.overlayText = frames.Recent().Describe();
             }
             window.Present();
-            if (Time.frameCount == 1) Debug.Log("First frame shown");
             foreach (var path in requested)
                 if (!window.SaveScreenshot(path)) failedShots++;
             requested.Clear();

@@ -44,9 +44,12 @@ internal static class Program
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
-        UseDataFolder(options);
 
-        if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
+        if (options.saveOperation != SaveOperation.None)
+        {
+            UseDataFolder(options);
+            return RunSaveOperation(options.saveOperation);
+        }
 
         IReadOnlyList<ScriptCommand> script;
         try
@@ -58,7 +61,7 @@ internal static class Program
             return Fail(e.line > 0 ? "script " + options.scriptPath + " " + e.Message : e.Message);
         }
 
-        return new GameRun(options, WithScreenshots(script, options.screenshots)).Run();
+        return new GameRun(options, WithScreenshots(script, options.screenshots)).Run(prepare: () => UseDataFolder(options));
     }
 
     /// <summary>The --screenshot options become script lines, so both kinds of screenshot are taken the same way.</summary>

@@ -11,16 +11,18 @@ namespace Cellguard.Window;
 /// into a picture of their own at twice the size, as the game always drew them. The left mouse button
 /// is finger 0 and touch points are further fingers. The window saves nothing itself.
 /// </summary>
+/// <remarks>
+/// Opening is quick: the window can show a plain colour at once (<see cref="ShowBlank"/>), and what
+/// drawing needs (shaders, the font atlas, the meshes) is made when the world first draws.
+/// </remarks>
 public sealed class GameWindow : IDisposable
 {
     private readonly World world;
+    private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
-    private readonly DrawCallCounter drawCalls;
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
-    private readonly OutlinedText text;
-    private readonly WorldPainter painter;
-    private readonly Picture picture;
+    private Drawing? drawing;
     private Picture? capture;
     private bool captureWanted;
     private double frameStart;
@@ -29,6 +31,7 @@ public sealed class GameWindow : IDisposable
     private GameWindow(World world, string title, bool uncapped, EdgeSmoothing smoothing)
     {
         this.world = world;
+        this.smoothing = smoothing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
@@ -40,12 +43,32 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         FitOnMonitor();
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
-        text = new OutlinedText();
-        drawCalls = new DrawCallCounter(text.shader);
-        var gl = GlExtras.Load();
-        picture = PictureFor(smoothing, gl);
-        painter = new WorldPainter(world, drawCalls, text, gl);
         world.onDraw = DrawPicture;
+    }
+
+    /// <summary>What drawing the world takes, made on its first frame: the longest part of opening the window.</summary>
+    private sealed class Drawing(OutlinedText text, DrawCallCounter calls, Picture picture, WorldPainter painter) : IDisposable
+    {
+        public DrawCallCounter calls { get; } = calls;
+        public Picture picture { get; } = picture;
+        public WorldPainter painter { get; } = painter;
+
+        public void Dispose()
+        {
+            picture.Dispose();
+            painter.Dispose();
+            calls.Dispose();
+            text.Dispose();
+        }
+    }
+
+    private Drawing Drawn()
+    {
+        if (drawing is not null) return drawing;
+        var text = new OutlinedText();
+        var calls = new DrawCallCounter(text.shader);
+        var gl = GlExtras.Load();
+        return drawing = new Drawing(text, calls, PictureFor(smoothing, gl), new WorldPainter(world, calls, text, gl));
     }
 
     /// <summary>
@@ -83,7 +106,7 @@ public sealed class GameWindow : IDisposable
     public float BeginFrame()
     {
         captureWanted = false;
-        drawCalls.Restart();
+        drawing?.calls.Restart();
         lastFrame = default;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
         float delta = (float)pacer.BeginFrame();
@@ -114,23 +137,31 @@ public sealed class GameWindow : IDisposable
         pointers.ReportTouches(world.fingers, box, touches);
     }
 
+    /// <summary>Shows one frame of a plain colour, before the world has drawn anything.</summary>
+    public void ShowBlank(Engine.Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color.ToRaylib());
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
     {
         double start = pacer.now;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (picture.width > 0)
+        if (drawing is { picture.width: > 0 } drawn)
         {
             var box = letterbox;
-            var shown = picture.texture;
+            var shown = drawn.picture.texture;
             var source = new Rectangle(0f, 0f, shown.Width, -shown.Height);
             Raylib.DrawTexturePro(shown, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
+            drawn.calls.Flush();
         }
-        if (overlayShown && overlayText is not null) painter.PaintOverlay(overlayText, letterbox);
-        drawCalls.Flush();
         Raylib.EndDrawing();
-        lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawCalls.count };
+        lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawing?.calls.count ?? 0 };
     }
 
     /// <summary>Asks for this frame's picture to be kept for <see cref="SaveScreenshot"/>; call it before the world steps.</summary>
@@ -167,12 +198,13 @@ public sealed class GameWindow : IDisposable
     private void DrawPicture()
     {
         double start = pacer.now;
+        var drawn = Drawn();
         var box = letterbox;
         if (captureWanted)
         {
             // A screenshot is finally seen at the logical size, whatever the window's.
             capture ??= Picture.Supersampled();
-            painter.DrawInto(capture, box, seenAt: 1f, onBackdrop: false);
+            drawn.painter.DrawInto(capture, box, seenAt: 1f, onBackdrop: false);
         }
         else if (capture is not null)
         {
@@ -180,7 +212,7 @@ public sealed class GameWindow : IDisposable
             capture.Dispose();
             capture = null;
         }
-        if (painter.DrawInto(picture, box, seenAt: box.scale, onBackdrop: true)) picture.Resolve();
+        if (drawn.painter.DrawInto(drawn.picture, box, seenAt: box.scale, onBackdrop: true)) drawn.picture.Resolve();
         lastFrame = lastFrame with { draw = pacer.now - start };
     }
 
@@ -203,11 +235,8 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         world.onDraw = null;
-        picture.Dispose();
         capture?.Dispose();
-        painter.Dispose();
-        drawCalls.Dispose();
-        text.Dispose();
+        drawing?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -11,6 +11,12 @@ public static class Scenes
     public const string Startup = "Startup";
     public const string Boot = "Boot";
 
+    /// <summary>
+    /// The colour the window shows while a scene is being made, before its first frame: the splash's
+    /// for the start-up scene, black for a developer's scene.
+    /// </summary>
+    public static Color OpeningColor(string scene) => scene == Startup ? SplashLook.Background : Color.Black;
+
     /// <summary>Makes every scene of the game known to the world's scene manager.</summary>
     public static void RegisterAll(World world)
     {

@@ -5,7 +5,7 @@ using static Cellguard.Content.ModelKit;
 
 namespace Cellguard.Content;
 
-/// <summary>The start-up scene: the splash with its countdown, then the boot scene.</summary>
+/// <summary>The start-up scene: the splash with its countdown, then the boot scene; the templates are built meanwhile.</summary>
 internal static class StartupScene
 {
     public static void Build()
@@ -24,6 +24,7 @@ internal static class StartupScene
             l.scene = Scenes.Boot;
             l.timer = 2f;
         });
+        loader.AddComponent<SplashPreparation>();
         SplashLook.Add(loader.transform);
         SplashCountdown.Add(loader.GetComponent<LoadingController>()!);
     }
