@@ -29,7 +29,7 @@ internal sealed unsafe class GlExtras
 
     private static readonly string[] Names =
         ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer",
-         "glGetIntegerv", "glGetString", "glTexParameteriv"];
+         "glGetIntegerv", "glGetString", "glTexParameteriv", "glFinish"];
 
     private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
@@ -37,6 +37,7 @@ internal sealed unsafe class GlExtras
     private readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private readonly delegate* unmanaged<int, int, int*, void> texParameteriv;
+    private readonly delegate* unmanaged<void> finish;
 
     private GlExtras(IntPtr[] functions)
     {
@@ -46,6 +47,7 @@ internal sealed unsafe class GlExtras
         renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)functions[3];
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)functions[4];
         texParameteriv = (delegate* unmanaged<int, int, int*, void>)functions[7];
+        finish = (delegate* unmanaged<void>)functions[8];
         var getIntegerv = (delegate* unmanaged<int, int*, void>)functions[5];
         var getString = (delegate* unmanaged<int, byte*>)functions[6];
         int most = 0;
@@ -94,6 +96,9 @@ internal sealed unsafe class GlExtras
     }
 
     public void Delete(uint renderbuffer) => deleteRenderbuffers(1, &renderbuffer);
+
+    /// <summary>Waits until the driver has finished everything handed to it (for measuring submission alone).</summary>
+    public void Finish() => finish();
 
     /// <summary>Makes a one-channel texture read as white with its channel as the opacity.</summary>
     public void ReadAsWhiteCoverage(uint texture)
