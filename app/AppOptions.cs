@@ -76,6 +76,14 @@ internal sealed record AppOptions
     public EdgeSmoothing smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool help { get; init; }
 
+    private static readonly Dictionary<string, EdgeSmoothing> SmoothingModes = new()
+    {
+        ["auto"] = EdgeSmoothing.Auto,
+        ["msaa"] = EdgeSmoothing.Multisample,
+        ["supersample"] = EdgeSmoothing.Supersample,
+        ["off"] = EdgeSmoothing.Off,
+    };
+
     /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
     public static string DefaultDataDir(Func<string, string?> environment)
     {
@@ -113,12 +121,17 @@ internal sealed record AppOptions
                 if (inline is not null) throw new OptionsException(name + " takes no value");
             }
 
+            string NonBlank(string what)
+            {
+                var value = Value();
+                if (value.Trim().Length == 0) throw new OptionsException(name + " needs " + what);
+                return value;
+            }
+
             switch (name)
             {
                 case "--data-dir":
-                    var dir = Value();
-                    if (dir.Trim().Length == 0) throw new OptionsException("--data-dir needs a folder");
-                    options = options with { dataDir = dir };
+                    options = options with { dataDir = NonBlank("a folder") };
                     break;
                 case "--headless":
                     NoValue();
@@ -140,9 +153,7 @@ internal sealed record AppOptions
                     options = options with { seed = seed };
                     break;
                 case "--scene":
-                    var scene = Value();
-                    if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
-                    options = options with { startScene = scene };
+                    options = options with { startScene = NonBlank("a scene name") };
                     break;
                 case "--time-away":
                     var awayText = Value();
@@ -154,9 +165,7 @@ internal sealed record AppOptions
                     options = options with { timeUrl = Value() };
                     break;
                 case "--frame-stats":
-                    var statsPath = Value();
-                    if (statsPath.Trim().Length == 0) throw new OptionsException("--frame-stats needs a file");
-                    options = options with { frameStatsPath = statsPath };
+                    options = options with { frameStatsPath = NonBlank("a file") };
                     break;
                 case "--uncapped":
                     NoValue();
@@ -164,17 +173,9 @@ internal sealed record AppOptions
                     break;
                 case "--smooth-edges":
                     var mode = Value();
-                    options = options with
-                    {
-                        smoothing = mode switch
-                        {
-                            "auto" => EdgeSmoothing.Auto,
-                            "msaa" => EdgeSmoothing.Multisample,
-                            "supersample" => EdgeSmoothing.Supersample,
-                            "off" => EdgeSmoothing.Off,
-                            _ => throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + mode + "'"),
-                        },
-                    };
+                    if (!SmoothingModes.TryGetValue(mode, out var smoothing))
+                        throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + mode + "'");
+                    options = options with { smoothing = smoothing };
                     break;
                 case "--view-prefs" or "--view-prefs-raw" or "--delete-prefs":
                     NoValue();

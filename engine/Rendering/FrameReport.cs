@@ -84,21 +84,16 @@ public sealed class FrameReport
         json.WriteNumber("frames", s.frames);
         json.WriteNumber("seconds", Math.Round(s.seconds, 3));
         json.WriteNumber("framesPerSecond", Math.Round(s.framesPerSecond, 2));
-        json.WriteStartObject("frameMs");
-        json.WriteNumber("median", Math.Round(s.medianMs, 3));
-        json.WriteNumber("p95", Math.Round(s.p95Ms, 3));
-        json.WriteNumber("p99", Math.Round(s.p99Ms, 3));
-        json.WriteNumber("max", Math.Round(s.maxMs, 3));
-        json.WriteEndObject();
-        json.WriteStartObject("meanSplitMs");
-        json.WriteNumber("logic", Math.Round(s.logicMs, 3));
-        json.WriteNumber("draw", Math.Round(s.drawMs, 3));
-        json.WriteNumber("present", Math.Round(s.presentMs, 3));
-        json.WriteNumber("wait", Math.Round(s.waitMs, 3));
-        json.WriteEndObject();
-        json.WriteStartObject("drawCalls");
-        json.WriteNumber("median", s.drawCallsMedian);
-        json.WriteNumber("max", s.drawCallsMax);
+        WriteGroup(json, "frameMs", ("median", s.medianMs), ("p95", s.p95Ms), ("p99", s.p99Ms), ("max", s.maxMs));
+        WriteGroup(json, "meanSplitMs", ("logic", s.logicMs), ("draw", s.drawMs), ("present", s.presentMs), ("wait", s.waitMs));
+        WriteGroup(json, "drawCalls", ("median", s.drawCallsMedian), ("max", s.drawCallsMax));
+    }
+
+    /// <summary>An object of named figures, times rounded to microseconds.</summary>
+    private static void WriteGroup(Utf8JsonWriter json, string name, params (string name, double value)[] figures)
+    {
+        json.WriteStartObject(name);
+        foreach (var (figure, value) in figures) json.WriteNumber(figure, Math.Round(value, 3));
         json.WriteEndObject();
     }
 }

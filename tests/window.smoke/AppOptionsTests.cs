@@ -1,4 +1,5 @@
 using Cellguard.App;
+using Cellguard.Window;
 
 namespace Cellguard.App.Tests;
 
@@ -50,9 +51,9 @@ public class AppOptionsTests
         var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
         Assert.Equal(new[] { (4.0, "shot.png"), (0.5, "out/a:b.png") }, shots);
 
-        var measuring = Parse("--frame-stats", "out/frames.json", "--uncapped");
-        Assert.Equal(("out/frames.json", true), (measuring.frameStatsPath, measuring.uncapped));
-        Assert.Equal((null, false), (options.frameStatsPath, options.uncapped));
+        var measuring = Parse("--frame-stats", "out/frames.json", "--uncapped", "--smooth-edges", "supersample");
+        Assert.Equal(("out/frames.json", true, EdgeSmoothing.Supersample), (measuring.frameStatsPath, measuring.uncapped, measuring.smoothing));
+        Assert.Equal((null, false, EdgeSmoothing.Auto), (options.frameStatsPath, options.uncapped, options.smoothing));
     }
 
     [Theory]
@@ -74,6 +75,7 @@ public class AppOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--frame-stats needs a file", "--frame-stats", "")]
     [InlineData("--uncapped takes no value", "--uncapped=1")]
+    [InlineData("--smooth-edges needs auto, msaa, supersample or off, not 'fxaa'", "--smooth-edges", "fxaa")]
     [InlineData("--uncapped is for the window", "--headless", "--seconds", "5", "--uncapped")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
