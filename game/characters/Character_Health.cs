@@ -34,7 +34,7 @@ public sealed partial class Character_Health : Component
     {
         // A monster's health comes from the table by its level; a level the table does not know keeps the template's.
         if (characterInfo is null || characterInfo.isPlayer) return;
-        var table = BalanceController.instance!.health_Monster_ByLevels;
+        var table = Alive(BalanceController.instance)!.health_Monster_ByLevels;
         int index = characterInfo.level - 1;
         if (index < 0 || index >= table.Length) return;
         hpMax = table[index];

@@ -8,9 +8,9 @@ namespace Cellguard.Game;
 public sealed partial class Character_Info
 {
     /// <summary>The level's panels and texts, when the level has them.</summary>
-    internal static UI_Game? ui => IsAlive(UI_Game.instance) ? UI_Game.instance : null;
+    internal static UI_Game? ui => Alive(UI_Game.instance);
 
-    private static TutorialController? tutorial => IsAlive(TutorialController.instance) ? TutorialController.instance : null;
+    private static TutorialController? tutorial => Alive(TutorialController.instance);
 
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
@@ -34,7 +34,7 @@ public sealed partial class Character_Info
                 this.Wait(delayCheckEnemy, CheckEnemy);
             }
             if (!isPlayer && target_?.owner is not null && attack is not null)
-                attack.damage = BalanceController.instance!.GetDamageForMonster(this);
+                attack.damage = Alive(BalanceController.instance)!.GetDamageForMonster(this);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed partial class Character_Info
 
         if (cellsWithEnemies.Count > 0)
         {
-            var input = IsAlive(Control_Input.instance) ? Control_Input.instance : null;
+            var input = Alive(Control_Input.instance);
             if (targetPriority is not null)
             {
                 target = targetPriority;
@@ -188,7 +188,7 @@ public sealed partial class Character_Info
         {
             var step = guide.steps[11];
             if (cells.Count > 0 && step.start is not null) step.start.transform.position = cells[0].standPoint;
-            if (SplinesController.instance is { } paths && IsAlive(paths) && paths.GetFreeSpline()?.cell is { } end)
+            if (Alive(SplinesController.instance)?.GetFreeSpline()?.cell is { } end)
             {
                 if (step.finish is not null) step.finish.transform.position = end.standPoint;
                 step.target_Cell = end;
@@ -233,13 +233,12 @@ public sealed partial class Character_Info
             if (cell is not null && cell.owner_ == this) cell.owner = null;
         ui?.RemoveCharacterStat(this);
         Destroy(gameObject);
-        if (isBoss && IsAlive(LevelController.instance))
+        if (isBoss && Alive(LevelController.instance) is { } levelController)
         {
-            LevelController.instance!.bosses.Remove(this);
-            LevelController.instance.CheckEnd();
+            levelController.bosses.Remove(this);
+            levelController.CheckEnd();
         }
-        if (cells.Count > 0 && IsAlive(cells[0]) && cells[0].isBossOpen && IsAlive(LevelGrid.instance))
-            LevelGrid.instance!.CheckBlockBoss();
+        if (cells.Count > 0 && IsAlive(cells[0]) && cells[0].isBossOpen) Alive(LevelGrid.instance)?.CheckBlockBoss();
     }
 
     /// <summary>The damage per second this character takes from its attackers, or else would take from those it attacks.</summary>
@@ -265,11 +264,11 @@ public sealed partial class Character_Info
     {
         get
         {
-            if (!isPlayer && attack is { enemiesAttackToMe.Count: > 0 } && IsAlive(TimeWarController.instance))
-                return TimeWarController.instance!.GetTimeWar(this, attack.enemiesAttackToMe);
+            if (!isPlayer && attack is { enemiesAttackToMe.Count: > 0 } && Alive(TimeWarController.instance) is { } forecast)
+                return forecast.GetTimeWar(this, attack.enemiesAttackToMe);
             if (isPlayer && isStan) return CombatRound.Nearest(timerInStan);
             float incoming = damageToMe;
-            if (!(incoming > 0f)) return BalanceController.instance?.max_TimeWar ?? int.MaxValue;
+            if (!(incoming > 0f)) return Alive(BalanceController.instance)?.max_TimeWar ?? int.MaxValue;
             return CombatRound.Nearest((health?.hpCurr ?? 0f) / incoming);
         }
     }
@@ -299,7 +298,7 @@ public sealed partial class Character_Info
         var health = this.health!;
         if (timerInStan > 0f && health.hpCurr == 0f)
         {
-            float stunTime = BalanceController.instance!.time_Stun;
+            float stunTime = Alive(BalanceController.instance)!.time_Stun;
             int away = timeAway;
             if (stunTime > away)
             {
@@ -322,7 +321,7 @@ public sealed partial class Character_Info
         timeScroll = timeAway;
         isBlockCheckEnemy = false;
         var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, "cell_enemy");
-        var cell = cellId is null || !IsAlive(LevelGrid.instance) ? null : LevelGrid.instance!.GetCell(cellId);
+        var cell = cellId is null ? null : Alive(LevelGrid.instance)?.GetCell(cellId);
         if (cell?.owner is { } enemy)
         {
             Debug.LogError("персонажа " + name + " заставляем атаковать врага " + enemy.id + " на клетке " + cell.id);
@@ -333,5 +332,5 @@ public sealed partial class Character_Info
     }
 
     // The seconds the player was away, measured at launch.
-    private static int timeAway => SaveLoadController.instance is { } save && IsAlive(save) ? save.timeScroll : 0;
+    private static int timeAway => Alive(SaveLoadController.instance)?.timeScroll ?? 0;
 }

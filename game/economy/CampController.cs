@@ -40,14 +40,14 @@ public sealed class CampController : Component
     {
         get
         {
-            int perLevel = Balance?.camp_SoldierLevelUp_AfterBuy ?? 0;
+            int perLevel = Alive(BalanceController.instance)?.camp_SoldierLevelUp_AfterBuy ?? 0;
             return perLevel > 0 ? buyed / perLevel + 1 : 1;
         }
     }
 
     /// <summary>The price of the next purchase.</summary>
     public MoneyAmount price =>
-        Balance is { } b ? b.camp_Price_Base * (double)MathF.Pow(b.camp_Price_Koef, buyed) : MoneyAmount.zero;
+        Alive(BalanceController.instance) is { } b ? b.camp_Price_Base * (double)MathF.Pow(b.camp_Price_Koef, buyed) : MoneyAmount.zero;
 
     /// <summary>
     /// Whether the buy button may sell now: the wallet covers the price, a trainee is waiting, the field
@@ -58,11 +58,11 @@ public sealed class CampController : Component
     {
         get
         {
-            if (Balance is not { } balance || Wallet is not { } wallet) return false;
+            if (Alive(BalanceController.instance) is not { } balance || Alive(InventoryController.instance) is not { } wallet) return false;
             if (!(price <= wallet.money)) return false;
             if (!IsAlive(character_Curr)) return false;
             if (characters_Spawned.Count >= balance.max_Soldiers) return false;
-            if (TutorialController.instance is { isTutor: true, step: <= 9 } tutorial && IsAlive(tutorial)) return false;
+            if (Alive(TutorialController.instance) is { isTutor: true, step: <= 9 }) return false;
             return IsPathFree;
         }
     }
@@ -76,7 +76,7 @@ public sealed class CampController : Component
 
     protected override void Start()
     {
-        timeAutoSpawn = Balance?.camp_Time_AutoSpawn ?? 0f;
+        timeAutoSpawn = Alive(BalanceController.instance)?.camp_Time_AutoSpawn ?? 0f;
         Spawn(false);
     }
 
@@ -109,7 +109,7 @@ public sealed class CampController : Component
         if (waiting)
         {
             var trainee = character_Curr!;
-            if (TutorialController.instance is { isTutor: true, step: 6 or 1 } tutorial && IsAlive(tutorial))
+            if (Alive(TutorialController.instance) is { isTutor: true, step: 6 or 1 })
                 trainee.isTutor_OnMoving = true;
             trainee.level = levelForCharacter;
             trainee.SetupModel();
@@ -126,7 +126,7 @@ public sealed class CampController : Component
     public void SpawnTraining()
     {
         if (IsAlive(character_Curr)) return;
-        var template = DataController.instance is { } data && IsAlive(data) ? data.template_Character : null;
+        var template = Alive(DataController.instance)?.template_Character;
         if (template is null || spawnPos_Camp is null) return;
         var trainee = Instantiate(template, spawnPos_Camp.position, spawnPos_Camp.rotation).GetComponent<Character_Info>();
         if (trainee is null) return;
@@ -167,9 +167,5 @@ public sealed class CampController : Component
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
     }
 
-    private static bool IsPathFree => SplinesController.instance is { } paths && IsAlive(paths) && paths.IsCanSpawn;
-
-    private static BalanceController? Balance => IsAlive(BalanceController.instance) ? BalanceController.instance : null;
-
-    private static InventoryController? Wallet => IsAlive(InventoryController.instance) ? InventoryController.instance : null;
+    private static bool IsPathFree => Alive(SplinesController.instance)?.IsCanSpawn == true;
 }

@@ -7,7 +7,7 @@ namespace Cellguard.Game;
 public sealed partial class Control_Input
 {
     private static TutorialController? ActiveTutorial =>
-        TutorialController.instance is { isTutor: true } tutorial && IsAlive(tutorial) ? tutorial : null;
+        Alive(TutorialController.instance) is { isTutor: true } tutorial ? tutorial : null;
 
     private static TutorialStep? StepAt(TutorialController tutorial, int index) =>
         index >= 0 && index < tutorial.steps.Count ? tutorial.steps[index] : null;

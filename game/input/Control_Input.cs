@@ -116,7 +116,7 @@ public sealed partial class Control_Input : Component
         EventsController.characterGetForMove.Raise(soldier);
         soldier.ClearCells();
         soldier.moving!.SetMovingToCursor(true);
-        Grid?.SelectCellsForCanMerge(soldier.level, true);
+        Alive(LevelGrid.instance)?.SelectCellsForCanMerge(soldier.level, true);
     }
 
     /// <summary>
@@ -132,7 +132,7 @@ public sealed partial class Control_Input : Component
             levelGrid_Trigger.gameObject != hit.gameObject && levelGrid_Trigger.cell?.go_Merge is { activeSelf: true } leftMerge)
         {
             leftMerge.SetActive(false);
-            Grid?.SelectCellsForCanMerge(character.level, true);
+            Alive(LevelGrid.instance)?.SelectCellsForCanMerge(character.level, true);
         }
 
         levelGrid_Trigger = hit.gameObject.GetComponent<LevelGrid_Trigger>();
@@ -183,7 +183,7 @@ public sealed partial class Control_Input : Component
             return;
         }
 
-        Grid?.SelectCellsForCanMerge(dragged.level, false);
+        Alive(LevelGrid.instance)?.SelectCellsForCanMerge(dragged.level, false);
         cell?.go_Merge?.SetActive(false);
 
         var partner = cell?.owner;
@@ -204,7 +204,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX(Character_VFX_Type.Merge);
         }
         partner.LevelUp();
-        Grid?.ClearOwnersInAirForCharacter(dragged);
+        Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
         dragged.Die();
         character = null;
         cell = null;
@@ -217,7 +217,7 @@ public sealed partial class Control_Input : Component
 
         OnTutorialDrop(dragged, landing);
 
-        var grid = Grid;
+        var grid = Alive(LevelGrid.instance);
         grid?.ClearOwnersInAirForCharacter(dragged);
         grid?.ClearOwnersForCharacter(dragged);
         landing.owner = dragged;
@@ -242,7 +242,7 @@ public sealed partial class Control_Input : Component
     private LevelGrid_Cell? LandingCellFor(Character_Info dragged)
     {
         if (IsFreeFor(cell, dragged)) return cell;
-        if (Grid is { } grid)
+        if (Alive(LevelGrid.instance) is { } grid)
             foreach (var reserved in grid.cells)
                 if (reserved.ownerInAir == dragged && IsFreeFor(reserved, dragged)) return reserved;
         return null;
@@ -259,6 +259,4 @@ public sealed partial class Control_Input : Component
         var camera = Camera.main;
         return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, RayDistance, layerMask_GridCell);
     }
-
-    private static LevelGrid? Grid => LevelGrid.instance is { } grid && IsAlive(grid) ? grid : null;
 }

@@ -22,9 +22,7 @@ public sealed class LevelGrid : Component
     public const float RayDistance = 100f;
 
     /// <summary>The cell mask every ray of the game uses: the touch controller's, or the grid layer before it exists.</summary>
-    public static int layerMask => Control_Input.instance is { } input && IsAlive(input)
-        ? input.layerMask_GridCell
-        : GridLayers.GridCellMask;
+    public static int layerMask => Alive(Control_Input.instance)?.layerMask_GridCell ?? GridLayers.GridCellMask;
 
     protected override void Awake()
     {

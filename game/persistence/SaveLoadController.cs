@@ -38,7 +38,7 @@ public sealed partial class SaveLoadController : Component
 
     protected override void Awake()
     {
-        if (instance is not null && IsAlive(instance) && instance != this)
+        if (IsAlive(instance) && instance != this)
         {
             Destroy(this);
             return;
@@ -92,7 +92,7 @@ public sealed partial class SaveLoadController : Component
         isLoadedInScene = true;
         if (isTutor)
         {
-            if (TutorialController.instance is { } tutorial && IsAlive(tutorial))
+            if (Alive(TutorialController.instance) is { } tutorial)
             {
                 tutorial.isTutor = true;
                 tutorial.NextStep();

@@ -89,11 +89,11 @@ public sealed partial class TutorialController : Component
 
     private static void Report(int value)
     {
-        if (IsAlive(AnalyticsController.instance)) AnalyticsController.instance!.Tutorial(value);
+        Alive(AnalyticsController.instance)?.Tutorial(value);
     }
 
     private static void ShowSmithButton(bool shown)
     {
-        if (IsAlive(UI_Game.instance)) UI_Game.instance!.btn_Smith.SetShown(shown);
+        Alive(UI_Game.instance)?.btn_Smith.SetShown(shown);
     }
 }

@@ -25,14 +25,13 @@ public sealed class UI_BtnUpgrade : Component
     public void Setup()
     {
         if (objType != MyObjType.Smith) return;
-        var smith = SmithController.instance;
-        if (!IsAlive(smith)) return;
-        var upgrade = smith!.LevelsForUpgrade;
+        if (Alive(SmithController.instance) is not { } smith) return;
+        var upgrade = smith.LevelsForUpgrade;
         bool enabled;
         if (upgrade.levels != 0)
         {
             Write(upgrade.price, smith.level, upgrade.levels);
-            var money = IsAlive(InventoryController.instance) ? InventoryController.instance!.money : MoneyAmount.zero;
+            var money = Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
             enabled = upgrade.price <= money && !TutorialHoldsUpgrades();
         }
         else
@@ -46,7 +45,7 @@ public sealed class UI_BtnUpgrade : Component
     public void Click_Upgrade()
     {
         if (!go_CanBuy.IsShown()) return;
-        if (objType == MyObjType.Smith && IsAlive(SmithController.instance)) SmithController.instance!.LevelUp();
+        if (objType == MyObjType.Smith) Alive(SmithController.instance)?.LevelUp();
         Setup();
     }
 
@@ -59,7 +58,6 @@ public sealed class UI_BtnUpgrade : Component
 
     private static bool TutorialHoldsUpgrades()
     {
-        var tutorial = TutorialController.instance;
-        return IsAlive(tutorial) && tutorial!.isTutor && tutorial.step <= LastClosedTutorialStep;
+        return Alive(TutorialController.instance) is { isTutor: true } tutorial && tutorial.step <= LastClosedTutorialStep;
     }
 }
