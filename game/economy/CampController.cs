@@ -158,12 +158,11 @@ public sealed class CampController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        var text = section.GetField("buyed")?.Unquoted();
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved) && saved >= 0)
+        if (SavedValue.TryRead(section, "buyed", NumberStyles.Integer, out int saved) && saved >= 0)
             buyed = saved;
         else
             // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
-            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + text + "\"), остаётся " +
+            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + SavedValue.Text(section, "buyed") + "\"), остаётся " +
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
     }
 

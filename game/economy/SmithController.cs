@@ -93,11 +93,10 @@ public sealed class SmithController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        var levelText = section.GetField("level")?.Unquoted();
-        if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved))
+        if (SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
             level = saved;
         else
-            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + levelText + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, "level") + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
 
         int away = Alive(SaveLoadController.instance)?.timeScroll ?? 0;
         // A clock set back between two sessions must not take money from the player.

@@ -14,9 +14,6 @@ public sealed partial class Control_Input : Component
 {
     public static Control_Input? instance;
 
-    /// <summary>How far a ray from the camera looks for a cell.</summary>
-    public const float RayDistance = 100f;
-
     /// <summary>The layers of the cells' trigger volumes; every cell ray of the game uses this mask.</summary>
     public int layerMask_GridCell = GridLayers.GridCellMask;
 
@@ -257,6 +254,6 @@ public sealed partial class Control_Input : Component
     {
         hit = default;
         var camera = Camera.main;
-        return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, RayDistance, layerMask_GridCell);
+        return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, LevelGrid.RayDistance, layerMask_GridCell);
     }
 }

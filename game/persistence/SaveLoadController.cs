@@ -12,7 +12,7 @@ public sealed partial class SaveLoadController : Component
     public static SaveLoadController? instance;
 
     /// <summary>Level n is the scene <c>loc_Prefix + n</c>.</summary>
-    public string loc_Prefix = "LevelTest_";
+    public string loc_Prefix = LevelScenes.Prefix;
 
     /// <summary>A developer's fixed time away; when not 0 it replaces the measured one.</summary>
     public int customTimeScroll;

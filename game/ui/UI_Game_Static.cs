@@ -9,9 +9,6 @@ namespace Cellguard.Game;
 /// </summary>
 public sealed class UI_Game_Static : Component
 {
-    /// <summary>The level prefix used when no save controller is in play (a level started on its own).</summary>
-    public const string DefaultLevelPrefix = "LevelTest_";
-
     public static UI_Game_Static? instance;
 
     /// <summary>The scene's camp button; kept for the scene, nothing here reads it.</summary>
@@ -72,7 +69,8 @@ public sealed class UI_Game_Static : Component
     {
         if (Alive(LevelController.instance) is not { } levelController) return;
         int level = levelController.level_ID;
-        string prefix = Alive(SaveLoadController.instance)?.loc_Prefix ?? DefaultLevelPrefix;
+        // Without a save controller (a level started on its own) the levels have their usual names.
+        string prefix = Alive(SaveLoadController.instance)?.loc_Prefix ?? LevelScenes.Prefix;
         string next = prefix + (level + 1).ToString(CultureInfo.InvariantCulture);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.
         if (!World.Current.scenes.Exists(next))
