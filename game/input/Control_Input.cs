@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cellguard.Engine;
 
@@ -149,7 +150,7 @@ public sealed partial class Control_Input : Component
 
         if (owner is { isPlayer: false }) cellEnemyPriority = under;
 
-        if (character is not null && owner is { isPlayer: true, moving.isMovingInSpline: false } && owner.level == character.level)
+        if (character is not null && IsMergePartner(owner, character))
         {
             cell = under;
             pos_Character_Fly = flyPoint;
@@ -163,8 +164,9 @@ public sealed partial class Control_Input : Component
         var under = levelGrid_Trigger?.cell;
         if (dragged is null || under?.go_Merge is not { } merge) return;
         var owner = under.owner;
-        bool canMerge = owner is { isPlayer: true, moving: { isMovingInSpline: false, isTraining: false } } &&
-                        owner != dragged && owner.level == dragged.level && !dragged.cells.Contains(under);
+        // The marker asks more than the merge itself: a soldier still in training is not shown as a
+        // partner, nor a cell the carried soldier held before it was lifted.
+        bool canMerge = IsMergePartner(owner, dragged) && owner.moving is { isTraining: false } && !dragged.cells.Contains(under);
         merge.SetActive(canMerge);
         if (canMerge) under.go_CanMerge?.SetActive(false);
     }
@@ -184,8 +186,7 @@ public sealed partial class Control_Input : Component
         cell?.go_Merge?.SetActive(false);
 
         var partner = cell?.owner;
-        if (partner is not null && partner.isPlayer && partner != dragged && partner.level == dragged.level &&
-            partner.moving?.isMovingInSpline != true)
+        if (IsMergePartner(partner, dragged))
         {
             Merge(dragged, partner);
             return;
@@ -244,6 +245,10 @@ public sealed partial class Control_Input : Component
                 if (reserved.ownerInAir == dragged && IsFreeFor(reserved, dragged)) return reserved;
         return null;
     }
+
+    /// <summary>The merge rule: another soldier of the player, of the carried one's level, not walking a camp path.</summary>
+    private static bool IsMergePartner([NotNullWhen(true)] Character_Info? owner, Character_Info dragged) =>
+        owner is { isPlayer: true } && owner != dragged && owner.level == dragged.level && owner.moving?.isMovingInSpline != true;
 
     private static bool IsFreeFor(LevelGrid_Cell? candidate, Character_Info dragged) =>
         candidate is not null && IsAlive(candidate) && candidate.posForCharacter is not null &&
