@@ -10,8 +10,6 @@ public sealed partial class Character_Info
     /// <summary>The level's panels and texts, when the level has them.</summary>
     internal static UI_Game? ui => Alive(UI_Game.instance);
 
-    private static TutorialController? tutorial => Alive(TutorialController.instance);
-
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
     /// character (a scheduled check, choice or attack start): they were meant for the old one.
@@ -91,7 +89,7 @@ public sealed partial class Character_Info
         else if (isPlayer) target = null;
 
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
-        if (isTutor_OnAttack && target?.owner is { } marked) marked.isTutor_OnAttack = true;
+        PassTutorialAttackMark();
         TryRotAndAttackTarget();
     }
 
@@ -166,7 +164,7 @@ public sealed partial class Character_Info
     public void Stan(bool isNeedSetTime)
     {
         if (health is not null) health.hpCurr = 0f;
-        if (tutorial is { isTutor: true, step: 10 } guide) GuideStunnedSoldierBack(guide);
+        OnTutorialStun();
         vfx?.ViewVFX(Character_VFX_Type.StartedToStun);
         animator?.SetBool("IsStun", true);
         isStan = true;
@@ -180,31 +178,10 @@ public sealed partial class Character_Info
         moving?.SetRotDefault();
     }
 
-    // The tutorial's stunned soldier is to be carried from its cell to the end of the first free camp path.
-    private void GuideStunnedSoldierBack(TutorialController guide)
-    {
-        isTutor_OnMoving = true;
-        if (guide.steps.Count > 11)
-        {
-            var step = guide.steps[11];
-            if (cells.Count > 0 && step.start is not null) step.start.transform.position = cells[0].standPoint;
-            if (Alive(SplinesController.instance)?.GetFreeSpline()?.cell is { } end)
-            {
-                if (step.finish is not null) step.finish.transform.position = end.standPoint;
-                step.target_Cell = end;
-            }
-        }
-        guide.NextStep();
-    }
-
     /// <summary>Ends a stun (or completes a heal): full health, and a look around for enemies.</summary>
     public void StanEnd()
     {
-        if (tutorial is { isTutor: true, step: 11 } guide)
-        {
-            isTutor_OnMoving = false;
-            guide.NextStep();
-        }
+        OnTutorialStunEnd();
         vfx?.ViewVFX(Character_VFX_Type.EndOfStun);
         if (isStan) animator?.SetBool("IsStun", false);
         isStan = false;
@@ -223,7 +200,7 @@ public sealed partial class Character_Info
     public void Die()
     {
         Debug.Log("Уничтожен " + name);
-        if (isTutor_OnAttack && tutorial is { step: 4 } guide) guide.NextStep();
+        OnTutorialDeath();
         // The coin is valued by the strongest attacker; the end of this fight below takes the attackers off the list.
         _ = attack?.attackedMostLevel;
         attack?.SetAttack(false, true);

@@ -129,12 +129,7 @@ public sealed partial class Character_Info : Component
     /// <summary>The soldier that stays when two merge rises a level: new strength, new model, stun over.</summary>
     public void LevelUp()
     {
-        if (tutorial is { step: 8 } guide && isTutor_OnAttack)
-        {
-            isTutor_OnMoving = true;
-            isTutor_OnAttack = false;
-            guide.NextStep();
-        }
+        OnTutorialLevelUp();
         level += 1;
         SetupBalance();
         SetupModel();

@@ -8,7 +8,7 @@ namespace Cellguard.Game;
 /// a soldier follows the finger while carried and glides to its cell when dropped. Every character's
 /// model turns smoothly toward its target. Monsters never move; they only turn.
 /// </summary>
-public sealed class Character_Moving : Component
+public sealed partial class Character_Moving : Component
 {
     /// <summary>Distance below which a gliding soldier has arrived.</summary>
     public const float ArrivalDistance = 0.05f;
@@ -231,8 +231,6 @@ public sealed class Character_Moving : Component
             info.vfx.ViewVFX(Character_VFX_Type.TouchGround);
         }
 
-        var tutorial = Alive(TutorialController.instance);
-        if (info.isTutor_OnMoving && tutorial is not null && (tutorial.step == 7 || tutorial.step == 2))
-            tutorial.NextStep();
+        OnTutorialArrival(info);
     }
 }

@@ -10,7 +10,7 @@ namespace Cellguard.Game;
 /// every so many purchases the trainees come out a level higher. The camp also counts the soldiers it
 /// has sent onto the field, which caps what the player may buy.
 /// </summary>
-public sealed class CampController : Component
+public sealed partial class CampController : Component
 {
     public static CampController? instance;
 
@@ -62,7 +62,7 @@ public sealed class CampController : Component
             if (!(price <= wallet.money)) return false;
             if (!IsAlive(character_Curr)) return false;
             if (characters_Spawned.Count >= balance.max_Soldiers) return false;
-            if (Alive(TutorialController.instance) is { isTutor: true, step: <= 9 }) return false;
+            if (TutorialHoldsPurchases) return false;
             return IsPathFree;
         }
     }
@@ -109,8 +109,7 @@ public sealed class CampController : Component
         if (waiting)
         {
             var trainee = character_Curr!;
-            if (Alive(TutorialController.instance) is { isTutor: true, step: 6 or 1 })
-                trainee.isTutor_OnMoving = true;
+            MarkForTutorial(trainee);
             trainee.level = levelForCharacter;
             trainee.SetupModel();
             trainee.animator?.SetBool("IsTraining", false);

@@ -86,7 +86,7 @@ public sealed partial class Control_Input : Component
     /// <summary>The press: lifts the soldier standing in the cell under the finger and collects a coin lying there.</summary>
     public void Click(Vector2 position)
     {
-        if (ActiveTutorial is { step: 4 }) return;
+        if (TutorialIgnoresPresses) return;
         if (!CastRay(position, out var hit)) return;
         var pressed = hit.gameObject.GetComponent<LevelGrid_Trigger>()?.cell;
         if (pressed is null) return;

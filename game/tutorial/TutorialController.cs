@@ -10,16 +10,22 @@ namespace Cellguard.Game;
 public sealed partial class TutorialController : Component
 {
     /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
-    public const int ExpectedSteps = 12;
+    public const int ExpectedSteps = TutorialSteps.Count;
 
     /// <summary>From this step on the smith's button is shown.</summary>
-    public const int SmithShownFromStep = 7;
+    public const int SmithShownFromStep = TutorialSteps.SecondSoldierWalksIn;
+
+    /// <summary>The last step during which nothing is bought: neither soldiers at the camp nor the smith's levels.</summary>
+    public const int LastStepWithoutPurchases = TutorialSteps.CarryToBoss;
 
     public static TutorialController? instance;
 
     public bool isTutor;
     public int step = -1;
     public List<TutorialStep> steps = new();
+
+    /// <summary>While the tutorial runs, up to the walk to the boss, the camp sells nothing and the smith is not upgraded.</summary>
+    public bool isHoldingPurchases => isTutor && step <= LastStepWithoutPurchases;
 
     protected override void Awake()
     {

@@ -5,14 +5,11 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// The smith's upgrade button: the price of as many levels as the wallet covers (up to ten), the
-/// level with the levels a click adds ("LVL 4(+3)"), and the purchase. During the tutorial, up to
-/// step 9, it stays disabled whatever the money.
+/// level with the levels a click adds ("LVL 4(+3)"), and the purchase. While the tutorial holds
+/// purchases (<see cref="TutorialController.isHoldingPurchases"/>) it stays disabled whatever the money.
 /// </summary>
 public sealed class UI_BtnUpgrade : Component
 {
-    /// <summary>The last tutorial step during which upgrades stay closed.</summary>
-    public const int LastClosedTutorialStep = 9;
-
     public MyObjType objType;
     public UIText? txt_Price;
     public UIText? txt_Level;
@@ -32,7 +29,7 @@ public sealed class UI_BtnUpgrade : Component
         {
             Write(upgrade.price, smith.level, upgrade.levels);
             var money = Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
-            enabled = upgrade.price <= money && !TutorialHoldsUpgrades();
+            enabled = upgrade.price <= money && Alive(TutorialController.instance)?.isHoldingPurchases != true;
         }
         else
         {
@@ -54,10 +51,5 @@ public sealed class UI_BtnUpgrade : Component
         if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(price);
         if (txt_Level is not null)
             txt_Level.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + "(+" + levels.ToString(CultureInfo.InvariantCulture) + ")";
-    }
-
-    private static bool TutorialHoldsUpgrades()
-    {
-        return Alive(TutorialController.instance) is { isTutor: true } tutorial && tutorial.step <= LastClosedTutorialStep;
     }
 }
