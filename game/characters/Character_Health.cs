@@ -7,7 +7,7 @@ namespace Cellguard.Game;
 /// (it is never killed in battle) and a monster dies. The simulation fields are the scratch pad of the
 /// catch-up blow after a time away and of the fight time forecast.
 /// </summary>
-public sealed partial class Character_Health : Component
+public sealed class Character_Health : Component
 {
     public Character_Info? characterInfo;
     public float hpMax;

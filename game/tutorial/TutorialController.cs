@@ -7,7 +7,7 @@ namespace Cellguard.Game;
 /// objects are shown; other parts of the game read the current step to allow or block actions, and
 /// call <see cref="NextStep"/> when what ends a step has happened. Every advance is reported to analytics.
 /// </summary>
-public sealed partial class TutorialController : Component
+public sealed class TutorialController : Component
 {
     /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
     public const int ExpectedSteps = TutorialSteps.Count;

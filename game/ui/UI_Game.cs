@@ -8,7 +8,7 @@ namespace Cellguard.Game;
 /// every cell with money. Characters and cells tell it what changed. It also plays the coin burst of
 /// a collection and holds the smith's HUD button, which the tutorial shows and hides.
 /// </summary>
-public sealed partial class UI_Game : Component
+public sealed class UI_Game : Component
 {
     public static UI_Game? instance;
 
