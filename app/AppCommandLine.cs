@@ -164,6 +164,10 @@ internal sealed class AppCommandLine
     /// <summary>The problem with an argument that belongs to no option, if there is one.</summary>
     private string? StrayArgument(IReadOnlyList<string> args, ParseResult parse)
     {
+        // The library reads a first argument equal to the command's name as that name, and "--" as the end of the
+        // options; the game takes neither.
+        if (args.Count > 0 && args[0] == command.Name) return "unexpected argument '" + args[0] + "'";
+        if (parse.Tokens.Any(static t => t.Type == TokenType.DoubleDash)) return "unknown option '--'";
         // The library cuts "--headless=yes" into the switch and a stray "yes"; the value given to a switch is the mistake to name.
         foreach (var arg in args)
         {

@@ -54,6 +54,8 @@ public class AppOptionsTests
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("unexpected argument 'cellguard'", "cellguard")]
+    [InlineData("unknown option '--'", "--", "--seed", "1")]
     [InlineData("unknown option '--bogus'", "--bogus=3")]
     [InlineData("--seconds needs a value", "--seconds")]
     [InlineData("--screenshot needs a value", "--screenshot", "--seed", "1", "--screenshot", "1:a.png")]
