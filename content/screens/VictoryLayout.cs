@@ -16,7 +16,7 @@ internal static class VictoryLayout
     {
         var modal = ModalCard.Build("Victory", layer, "VICTORY!", isPausingGame: false, titleColor: HudColors.Coin);
         var screen = modal.root.AddComponent<VictoryScreen>();
-        screen.txt_Level = modal.Line("Level", "LEVEL 1 WON", 22f, HudColors.InkSoft, bold: true);
+        screen.txt_Level = modal.Line("LevelWon", "LEVEL 1 WON", 22f, HudColors.InkSoft, bold: true);
         var starRow = modal.Row("Stars", 70f);
         screen.stars = Enumerable.Range(0, CampaignRecord.MaxStars)
             .Select(i => Label("Star_" + (i + 1), starRow.transform, new Vector2((i - 1) * 84f, i == 1 ? 6f : 0f), new Vector2(80f, 70f), "\u2605",

@@ -19,8 +19,8 @@ internal static class WelcomeBackLayout
         CoinIcon("Coin", payRow.transform, new Vector2(70f, 0f), 34f);
         var pay = Label("Amount", payRow.transform, new Vector2(146f, 0f), new Vector2(110f, 40f), "0", 28f, HudColors.Coin, TextAnchor.MiddleLeft);
         modal.Gap(6f);
-        var monsters = modal.Line("Monsters", "0 monsters defeated", 22f);
-        var stunned = modal.Line("Stunned", "No soldier is stunned", 22f);
+        var monsters = modal.Figure("AwayMonsters", "Monsters defeated meanwhile", "0");
+        var stunned = modal.Figure("AwayStunned", "Soldiers still stunned", "0");
         modal.Gap(10f);
         var welcome = modal.root.AddComponent<WelcomeBack>(w =>
         {

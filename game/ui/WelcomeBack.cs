@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
@@ -25,9 +26,8 @@ public sealed class WelcomeBack : Component
     {
         if (txt_Away is not null) txt_Away.text = "You were away for " + TimerController.GetTimerAsStringFromSeconds(report.seconds);
         if (txt_SmithPay is not null) txt_SmithPay.text = MoneyText.Corrected(report.smithPay);
-        if (txt_Monsters is not null) txt_Monsters.text = Plural.Count(report.monstersDefeated, "monster", "monsters") + " defeated";
-        if (txt_Stunned is not null)
-            txt_Stunned.text = report.soldiersStunned == 0 ? "No soldier is stunned" : Plural.Count(report.soldiersStunned, "soldier", "soldiers") + " still stunned";
+        if (txt_Monsters is not null) txt_Monsters.text = report.monstersDefeated.ToString(CultureInfo.InvariantCulture);
+        if (txt_Stunned is not null) txt_Stunned.text = report.soldiersStunned.ToString(CultureInfo.InvariantCulture);
         if (panel is null) return;
         panel.onBack = Click_Collect;
         panel.Open();

@@ -17,6 +17,21 @@ public class AppRunTests
         Assert.False(File.Exists(Path.Combine(folder, "from-script.png")));
     }
 
+    [Fact]
+    public void A_script_that_pauses_the_game_plays_on_and_the_run_ends_on_time_while_the_games_time_stood_still()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "4 tap ui BtnPause\n6 tap ui BtnResume\n");
+        var data = Path.Combine(folder, "data");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "8", "--script", script, "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.errors);
+        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s \(([\d.]+) s of game time");
+        Assert.True(stop.Success);
+        Assert.Equal(8.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+        Assert.Equal(6.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+    }
+
     [Theory]
     [InlineData("cellguard: unknown option '--bogus'", "--bogus")]
     [InlineData("cellguard: --seconds needs a number of seconds above 0, not 'soon'", "--seconds", "soon")]
