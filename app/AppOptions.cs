@@ -39,6 +39,8 @@ internal sealed record AppOptions
           --screenshot T:FILE  in the window, write a PNG of the picture at game time T (repeatable)
           --seed N             seed of the random generator (default 0)
           --scene NAME         start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)
+          --autoplay           the game plays itself with the finger, as a sensible player
+          --until-won          with --autoplay: stop once the level is won and print how long it took (exit 3 if --seconds runs out first)
           --time-away N        pretend N seconds passed since the last save
           --time-url URL       https site whose Date header the clock may read (default: none, the device clock)
           --view-prefs         write the decoded save to the log and stop
@@ -53,6 +55,12 @@ internal sealed record AppOptions
     public string? scriptPath { get; init; }
     public IReadOnlyList<(double time, string file)> screenshots { get; init; } = Array.Empty<(double, string)>();
     public int seed { get; init; }
+
+    /// <summary>The game plays itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>With <see cref="autoplay"/>: stop when the level being played is won.</summary>
+    public bool untilWon { get; init; }
 
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";
@@ -131,6 +139,14 @@ internal sealed record AppOptions
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
                     options = options with { startScene = scene };
                     break;
+                case "--autoplay":
+                    NoValue();
+                    options = options with { autoplay = true };
+                    break;
+                case "--until-won":
+                    NoValue();
+                    options = options with { untilWon = true };
+                    break;
                 case "--time-away":
                     var awayText = Value();
                     if (!int.TryParse(awayText, NumberStyles.None, CultureInfo.InvariantCulture, out var away))
@@ -165,6 +181,10 @@ internal sealed record AppOptions
 
         if (options.headless && options.seconds is null && !options.help && options.saveOperation == SaveOperation.None)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
+        if (options.autoplay && options.scriptPath is not null)
+            throw new OptionsException("choose --autoplay or --script: both would move the finger");
+        if (options.untilWon && !options.autoplay)
+            throw new OptionsException("--until-won needs --autoplay");
         if (options.headless && shots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
         if (options.dataDir.Length == 0) options = options with { dataDir = DefaultDataDir(environment) };

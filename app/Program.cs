@@ -44,6 +44,8 @@ internal static class Program
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
+        // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
+        if (options.untilWon) Debug.toConsole = false;
         UseDataFolder(options);
 
         if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
