@@ -36,7 +36,8 @@ public sealed class TutorialGuide
         if (Shown(step, "TutorialBuy") is { } buy)
             return buy.FindChild("Waiting").IsShown() || buy.FindChild("NoPath").IsShown() ? null : Tap("take the free soldier", "TutorialBuy");
         if (step.target_Cell is not { } target || !EngineObject.IsAlive(target)) return null;
-        if (TutorialHintPlacement.MarkedSoldier() is { } soldier && soldier.cells.Count > 0 && soldier.moving is { isMoving: false })
+        if (TutorialHintPlacement.MarkedSoldier() is { } soldier && soldier.cells.Count > 0 && soldier.moving is { isMoving: false } &&
+            (BoardSight.IsFree(target) || target.owner is { isPlayer: true } partner && partner.level == soldier.level))
         {
             var from = soldier.cells[0];
             return FingerGesture.Drag("carry the soldier along the hand", () => BoardSight.ScreenPoint(from), () => BoardSight.ScreenPoint(target));

@@ -8,8 +8,11 @@ public class LevelSceneTests
     public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
 
     [Fact]
-    public void The_game_ships_the_three_test_levels() =>
-        Assert.Equal(["LevelTest_1", "LevelTest_2", "LevelTest_3"], LevelFile.BuiltInSceneNames);
+    public void The_campaign_is_thirty_levels_numbered_from_one_without_a_gap()
+    {
+        Assert.Equal(Enumerable.Range(1, 30).Select(LevelFile.SceneName), LevelFile.BuiltInSceneNames);
+        Assert.Equal(30, LevelFile.CampaignLength);
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
