@@ -52,10 +52,11 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Plays the finger for the coming frame.</summary>
     public void BeforeFrame(World world)
     {
+        void Report(bool down, System.Numerics.Vector2 at) => world.fingers.Report(0, down, at);
         WatchLevel();
         if (gesture is { isDone: false })
         {
-            gesture.BeforeFrame(world.fingers);
+            gesture.BeforeFrame(Report);
             if (gesture.isDone) restFrames = FramesBetweenMoves;
             return;
         }
@@ -71,7 +72,7 @@ public sealed class Autoplayer : IDisposable
             return;
         }
         Debug.Log("Autoplay: " + gesture.what);
-        gesture.BeforeFrame(world.fingers);
+        gesture.BeforeFrame(Report);
     }
 
     private void WatchLevel()

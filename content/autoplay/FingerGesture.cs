@@ -1,6 +1,4 @@
 using System.Numerics;
-using Cellguard.Engine;
-
 namespace Cellguard.Content;
 
 /// <summary>
@@ -34,8 +32,8 @@ public sealed class FingerGesture
     /// <summary>True once the finger has lifted.</summary>
     public bool isDone { get; private set; }
 
-    /// <summary>Reports finger 0 for the coming frame.</summary>
-    public void BeforeFrame(Fingers fingers)
+    /// <summary>Reports finger 0 for the coming frame: whether it is down, and where.</summary>
+    public void BeforeFrame(Action<bool, Vector2> report)
     {
         // Down on the first point, a frame on each further point, one more frame resting on the last, then up.
         bool lift = frame > points.Length || (points.Length == 1 && frame == 1);
@@ -53,7 +51,7 @@ public sealed class FingerGesture
             }
             else position = next.Value;
         }
-        fingers.Report(0, !lift, position);
+        report(!lift, position);
         if (lift) isDone = true;
         frame++;
     }
