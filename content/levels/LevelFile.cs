@@ -142,6 +142,9 @@ public sealed class LevelFile
             if (path.points is not null && path.bends is not null) yield return "a camp path has \"points\" or \"bends\", not both";
             if (path.bends is { } bends && bends.Any(static b => b is not { Length: 2 })) yield return "a bend of a camp path is [row, column]";
             if (!grid.IsCell(path.end)) yield return "a camp path ends at " + Cell(path.end) + ", which is no cell";
+            else if (grid.KindAt(path.end[0], path.end[1]) is CellToken.Kind.Block or CellToken.Kind.BossBlock)
+                yield return "a camp path ends at " + Cell(path.end) + ", which is blocked: no soldier could land there";
+            else if (covered.Contains((path.end[0], path.end[1]))) yield return "a camp path ends at " + Cell(path.end) + ", under a monster";
         }
         if (camera is not null && (camera.position is not { Length: 3 } || camera.lookAt is not { Length: 3 }))
             yield return "\"camera\" needs \"position\" and \"lookAt\" as [x, y, z]";

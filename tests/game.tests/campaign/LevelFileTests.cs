@@ -50,9 +50,11 @@ public class LevelFileTests
     [InlineData("{ \"points\": [[0, 0, 3], [0, 0, 0.95]], \"bends\": [[2, 1]], \"end\": [1, 1] }", "\"points\" or \"bends\", not both")]
     [InlineData("{ \"bends\": [[2]], \"end\": [1, 1] }", "a bend of a camp path is [row, column]")]
     [InlineData("{ \"end\": [2, 1] }", "ends at [2, 1], which is no cell")]
+    [InlineData("{ \"end\": [0, 0] }", "ends at [0, 0], under a monster")]
     public void A_camp_path_that_cannot_be_laid_is_refused(string path, string reason)
     {
-        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(File(path: path), "LevelTest_9"));
+        var error = Assert.Throws<LevelFileException>(() =>
+            LevelFile.Parse(File(path: path, mobs: "{ \"template\": \"Slime\", \"level\": 1, \"at\": [0, 0] }"), "LevelTest_9"));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
