@@ -16,6 +16,9 @@ public class LevelFileTests
         }
         """.Replace("HEAD", head, StringComparison.Ordinal).Replace("PATH", path, StringComparison.Ordinal).Replace("MOBS", mobs, StringComparison.Ordinal);
 
+    /// <summary>Why the level file check refuses a file.</summary>
+    private static string Refusal(string json, string source) => Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, source)).Message;
+
     [Theory]
     [InlineData("levels/LevelTest_7.json", "", 7)]
     [InlineData("levels/LevelTest_7.json", "\"level\": 7,", 7)]
@@ -30,9 +33,9 @@ public class LevelFileTests
     [InlineData("levels/LevelTest_2.json", "\"par\": -5,", "\"par\" must be game seconds")]
     public void A_file_whose_number_is_wrong_is_refused_with_the_reason(string source, string head, string reason)
     {
-        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(File(head), source));
-        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
-        Assert.StartsWith(source + ": ", error.Message, StringComparison.Ordinal);
+        var refusal = Refusal(File(head), source);
+        Assert.Contains(reason, refusal, StringComparison.Ordinal);
+        Assert.StartsWith(source + ": ", refusal, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -40,23 +43,17 @@ public class LevelFileTests
     [InlineData("{ \"template\": \"Crab\", \"footprint\": \"2x2\", \"level\": 2, \"at\": [0, 0] }", "covers 1x2, not 2x2")]
     [InlineData("{ \"template\": \"Slime\", \"level\": 21, \"at\": [0, 0] }", "needs a level from 1 to 20")]
     [InlineData("{ \"template\": \"Golem\", \"level\": 3, \"at\": [1, 2] }", "covers [1, 3], which is no cell")]
-    public void Monsters_that_overlap_or_do_not_fit_are_refused(string mobs, string reason)
-    {
-        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(File(mobs: mobs), "LevelTest_9"));
-        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
-    }
+    public void Monsters_that_overlap_or_do_not_fit_are_refused(string mobs, string reason) =>
+        Assert.Contains(reason, Refusal(File(mobs: mobs), "LevelTest_9"), StringComparison.Ordinal);
 
     [Theory]
     [InlineData("{ \"points\": [[0, 0, 3], [0, 0, 0.95]], \"bends\": [[2, 1]], \"end\": [1, 1] }", "\"points\" or \"bends\", not both")]
     [InlineData("{ \"bends\": [[2]], \"end\": [1, 1] }", "a bend of a camp path is [row, column]")]
     [InlineData("{ \"end\": [2, 1] }", "ends at [2, 1], which is no cell")]
     [InlineData("{ \"end\": [0, 0] }", "ends at [0, 0], under a monster")]
-    public void A_camp_path_that_cannot_be_laid_is_refused(string path, string reason)
-    {
-        var error = Assert.Throws<LevelFileException>(() =>
-            LevelFile.Parse(File(path: path, mobs: "{ \"template\": \"Slime\", \"level\": 1, \"at\": [0, 0] }"), "LevelTest_9"));
-        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
-    }
+    public void A_camp_path_that_cannot_be_laid_is_refused(string path, string reason) =>
+        Assert.Contains(reason, Refusal(File(path: path, mobs: "{ \"template\": \"Slime\", \"level\": 1, \"at\": [0, 0] }"), "LevelTest_9"),
+            StringComparison.Ordinal);
 
     [Fact]
     public void A_path_in_board_terms_runs_from_the_camp_through_its_bends_into_its_end_cell_from_the_side_it_comes_from()
