@@ -26,7 +26,6 @@ internal sealed class GameRun
         this.script = script;
         world = new World(options.seed);
         Scenes.RegisterAll(world);
-        DemoScene.Register(world.scenes);
         if (options.autoplay) autoplayer = new Autoplayer();
     }
 

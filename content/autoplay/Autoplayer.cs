@@ -82,10 +82,8 @@ public sealed class Autoplayer : IDisposable
         player = null;
         gesture = null;
         wonAt = null;
-        var level = LevelController.instance;
-        var grid = LevelGrid.instance;
-        if (!EngineObject.IsAlive(level) || !EngineObject.IsAlive(grid)) return;
-        sight = new BoardSight(level!, grid!);
+        if (EngineObject.Alive(LevelController.instance) is not { } level || EngineObject.Alive(LevelGrid.instance) is not { } grid) return;
+        sight = new BoardSight(level, grid);
         player = new SensiblePlayer(sight);
         levelStart = Time.timeAsDouble;
     }

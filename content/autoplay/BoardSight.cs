@@ -21,7 +21,7 @@ public sealed class BoardSight
     {
         this.level = level;
         this.grid = grid;
-        pathEnds = SplinesController.instance is { } paths && EngineObject.IsAlive(paths)
+        pathEnds = EngineObject.Alive(SplinesController.instance) is { } paths
             ? paths.splines.Select(static s => s.cell).OfType<LevelGrid_Cell>().ToHashSet()
             : new HashSet<LevelGrid_Cell>();
     }
@@ -74,7 +74,7 @@ public sealed class BoardSight
     /// <summary>Soldiers standing on the board: landed, not carried, not on their way to a cell.</summary>
     public IEnumerable<Character_Info> Soldiers()
     {
-        var held = EngineObject.IsAlive(Control_Input.instance) ? Control_Input.instance!.character : null;
+        var held = EngineObject.Alive(Control_Input.instance)?.character;
         foreach (var c in level.characters_All)
             if (EngineObject.IsAlive(c) && c.isPlayer && c != held && c.gameObject.activeInHierarchy && c.moving is { isTraining: false, isMovingInSpline: false, isMoving: false, isMovingToCursor: false } &&
                 c.cells.Count > 0 && EngineObject.IsAlive(c.cells[0]) && c.cells[0].owner == c)

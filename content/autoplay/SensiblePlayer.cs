@@ -70,21 +70,19 @@ public sealed class SensiblePlayer
 
     private FingerGesture? BuySoldier()
     {
-        var camp = CampController.instance;
         var button = sight.campButton;
-        if (button is null || !EngineObject.IsAlive(camp) || !camp!.IsCanBuy || !button.state_CanBuy.IsShown()) return null;
+        if (button is null || EngineObject.Alive(CampController.instance) is not { IsCanBuy: true } || !button.state_CanBuy.IsShown()) return null;
         return TapControl("buy a soldier", button.gameObject.name);
     }
 
     private FingerGesture? UpgradeSmith()
     {
-        var smith = SmithController.instance;
-        var camp = CampController.instance;
+        var camp = EngineObject.Alive(CampController.instance);
         var button = sight.smithButton;
-        if (button is null || !EngineObject.IsAlive(smith) || !button.go_CanBuy.IsShown()) return null;
-        bool campFull = EngineObject.IsAlive(camp) && BalanceController.instance is { } balance &&
-                        camp!.characters_Spawned.Count >= balance.max_Soldiers;
-        bool cheap = !EngineObject.IsAlive(camp) || MoneyAmount.AsDouble(smith!.Price) <= MoneyAmount.AsDouble(camp!.price) * SmithShareOfSoldier;
+        if (button is null || EngineObject.Alive(SmithController.instance) is not { } smith || !button.go_CanBuy.IsShown()) return null;
+        bool campFull = camp is not null && EngineObject.Alive(BalanceController.instance) is { } balance &&
+                        camp.characters_Spawned.Count >= balance.max_Soldiers;
+        bool cheap = camp is null || MoneyAmount.AsDouble(smith.Price) <= MoneyAmount.AsDouble(camp.price) * SmithShareOfSoldier;
         return campFull || cheap ? TapControl("upgrade the smith", button.gameObject.name) : null;
     }
 
@@ -108,7 +106,7 @@ public sealed class SensiblePlayer
 
     private static bool CanStandUpTo(Character_Info soldier, Character_Info monster)
     {
-        float hit = BalanceController.instance is { } balance ? balance.GetDamageForMonster(monster) : 0f;
+        float hit = EngineObject.Alive(BalanceController.instance)?.GetDamageForMonster(monster) ?? 0f;
         return hit <= 0f || soldier.health!.hpMax / hit >= SafeFightSeconds;
     }
 

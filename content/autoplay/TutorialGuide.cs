@@ -19,7 +19,7 @@ public sealed class TutorialGuide
     private double seenAt;
 
     /// <summary>True while the tutorial runs in the level being played.</summary>
-    public static bool IsRunning => TutorialController.instance is { isTutor: true } tutorial && EngineObject.IsAlive(tutorial);
+    public static bool IsRunning => EngineObject.Alive(TutorialController.instance) is { isTutor: true };
 
     /// <summary>The move the current card asks for, or null while it asks to wait.</summary>
     public FingerGesture? NextMove()

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text.RegularExpressions;
-using Cellguard.Game;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+using Cellguard.Game;
 
 namespace Cellguard.Content;
 
@@ -31,11 +31,8 @@ public sealed class LevelFile
     [JsonPropertyName("camera")] public CameraData? camera { get; init; }
     [JsonPropertyName("tutorial")] public TutorialData? tutorial { get; init; }
 
-    /// <summary>Level scenes are named by this prefix and the level number.</summary>
-    public const string ScenePrefix = UI_Game_Static.DefaultLevelPrefix;
-
     /// <summary>The name of level <paramref name="level"/>'s file and scene.</summary>
-    public static string SceneName(int level) => ScenePrefix + level.ToString(CultureInfo.InvariantCulture);
+    public static string SceneName(int level) => LevelScenes.Name(level);
 
     /// <summary>The level number in a scene or file name ("LevelTest_7", "levels/LevelTest_7.json"), or null.</summary>
     public static int? NumberIn(string name)
@@ -44,7 +41,7 @@ public sealed class LevelFile
         return match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
-    private static readonly Regex numberInName = new("(?:^|/)" + ScenePrefix + "([0-9]+)(?:\\.json)?$", RegexOptions.CultureInvariant);
+    private static readonly Regex numberInName = new("(?:^|/)" + LevelScenes.Prefix + "([0-9]+)(?:\\.json)?$", RegexOptions.CultureInvariant);
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -107,7 +104,7 @@ public sealed class LevelFile
 
     private IEnumerable<string> Problems()
     {
-        if (level < 1) yield return "the level needs a number of 1 or more: name the file " + ScenePrefix + "<n>.json";
+        if (level < 1) yield return "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json";
         if (par < 0) yield return "\"par\" must be game seconds, 0 or more";
         if (grid.rows.Count == 0) yield return "the grid has no rows";
         if (grid.origin is not { Length: 3 }) yield return "\"grid.origin\" must be [x, y, z]";

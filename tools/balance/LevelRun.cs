@@ -44,13 +44,13 @@ internal sealed record LevelRun(int level, int seed, double seconds, bool won, i
         peak = Math.Max(peak, StrongestSoldier());
         bool won = autoplayer.wins.Count > 0;
         return new LevelRun(level, seed, won ? autoplayer.wins[0].seconds : autoplayer.secondsInLevel, won, peak,
-            SmithController.instance?.level ?? 0, CampController.instance?.buyed ?? 0);
+            EngineObject.Alive(SmithController.instance)?.level ?? 0, EngineObject.Alive(CampController.instance)?.buyed ?? 0);
     }
 
     private static int StrongestSoldier()
     {
         int best = 0;
-        if (LevelController.instance is { } level)
+        if (EngineObject.Alive(LevelController.instance) is { } level)
             foreach (var c in level.characters_All)
                 if (EngineObject.IsAlive(c) && c.isPlayer) best = Math.Max(best, c.level);
         return best;

@@ -28,12 +28,12 @@ public class AutoplayerTests
         int lastStep = -1;
         Play(game, autoplayer, () =>
         {
-            if (TutorialController.instance is { } t && EngineObject.IsAlive(t)) lastStep = Math.Max(lastStep, t.step);
+            if (EngineObject.Alive(TutorialController.instance) is { } t) lastStep = Math.Max(lastStep, t.step);
             return game.world.scenes.activeSceneName == "LevelTest_2";
         }, 300);
 
         Assert.Equal("LevelTest_2", game.world.scenes.activeSceneName);
-        Assert.Equal(TutorialController.ExpectedSteps, lastStep);
+        Assert.Equal(TutorialSteps.Count, lastStep);
         var win = Assert.Single(seen);
         Assert.Equal("LevelTest_1", win.scene);
         Assert.InRange(win.seconds, 30, 2 * LevelFile.Load("LevelTest_1").par);
