@@ -32,7 +32,8 @@ internal sealed record AppOptions
 {
     public const string Usage = """
         usage: cellguard [options]
-          --data-dir DIR       folder of the saved game and the log (default $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard)
+          --data-dir DIR       folder of the saved game and the log (default: $XDG_DATA_HOME/cellguard or ~/.local/share/cellguard
+                               on Linux, %APPDATA%\Cellguard on Windows, ~/Library/Application Support/Cellguard on macOS)
           --headless           no window; 1/60 s of game time per frame, as fast as the machine allows (needs --seconds)
           --seconds N          stop after N seconds of game time
           --script FILE        play an input script (see README.md)
@@ -44,6 +45,7 @@ internal sealed record AppOptions
           --view-prefs         write the decoded save to the log and stop
           --view-prefs-raw     write the stored save text to the log and stop
           --delete-prefs       delete the saved game and stop
+          --version            print the version and stop
           --help               show this text
         """;
 
@@ -62,17 +64,7 @@ internal sealed record AppOptions
     public string? timeUrl { get; init; }
     public SaveOperation saveOperation { get; init; }
     public bool help { get; init; }
-
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        // The XDG rules ignore a relative path here.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cellguard");
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cellguard");
-    }
+    public bool version { get; init; }
 
     /// <summary>Reads the command line; throws <see cref="OptionsException"/> naming the first problem.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -154,6 +146,10 @@ internal sealed record AppOptions
                         },
                     };
                     break;
+                case "--version":
+                    NoValue();
+                    options = options with { version = true };
+                    break;
                 case "--help" or "-h":
                     NoValue();
                     options = options with { help = true };
@@ -163,11 +159,11 @@ internal sealed record AppOptions
             }
         }
 
-        if (options.headless && options.seconds is null && !options.help && options.saveOperation == SaveOperation.None)
+        if (options.headless && options.seconds is null && !options.help && !options.version && options.saveOperation == SaveOperation.None)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
         if (options.headless && shots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
-        if (options.dataDir.Length == 0) options = options with { dataDir = DefaultDataDir(environment) };
+        if (options.dataDir.Length == 0) options = options with { dataDir = DataFolder.Default(environment) };
         return options with { screenshots = shots };
     }
 
