@@ -48,8 +48,9 @@ stamp=$(git -C "$root" log -1 --format=%ct HEAD)
 # The game's folder for one platform: the published executable and native library, and the fonts.
 publish() {
     local rid=$1 into=$2
+    # The scratch copy has no git history to take source roots from, so its path is mapped by hand.
     dotnet publish "$src/app" -c Release -r "$rid" -o "$into" --nologo -v quiet \
-        -p:ContinuousIntegrationBuild=true -p:DebugType=embedded
+        -p:ContinuousIntegrationBuild=true -p:PathMap="$src/=/_/" -p:DebugType=embedded
     mkdir -p "$into/fonts"
     cp "$font_dir/DejaVuSans.ttf" "$font_dir/DejaVuSans-Bold.ttf" "$into/fonts/"
     cp "$font_licence" "$into/fonts/LICENSE-DejaVu.txt"
