@@ -101,13 +101,21 @@ bare "$game/cellguard" --headless --seconds 60 --data-dir "$data" >"$work/headle
 grep -q "Cellguard stops after 60 s of game time" "$work/headless.out" || fail "the headless run did not play 60 s"
 head -1 "$data/cellguard.log" | grep -qF "Cellguard $version (linux-x64" || fail "the log's first line does not name the version"
 
-# A display of our own, whatever number is free.
-exec 3< <(Xvfb -displayfd 4 -screen 0 1080x1920x24 -nolisten tcp 4>&1 2>"$work/xvfb.err" & echo "pid $!")
-read -r _ xvfb <&3
-read -r display <&3
+# A display of our own, on a number no other display holds.
+display=$((100 + $$ % 800))
+while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1080x1920x24 -nolisten tcp >/dev/null 2>"$work/xvfb.err" &
+xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null || true' EXIT
 export DISPLAY=":$display"
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
 
+# Polls a condition for up to 20 s: the machine may be busy.
+eventually() {
+    for _ in $(seq 200); do "$@" && return 0; sleep 0.1; done
+    return 1
+}
+has_icon() { xprop -id "$window" _NET_WM_ICON 2>/dev/null | grep -q "Icon (128 x 128)"; }
 play() {
     bare "$game/cellguard" --data-dir "$data" "$@" >>"$work/window.out" 2>&1 &
     player=$!
@@ -115,19 +123,20 @@ play() {
 }
 geometry() { xdotool getwindowgeometry "$window" | sed -n 's/.*Position: \([-0-9]*,[-0-9]*\).*/\1/p; s/.*Geometry: \(.*\)/\1/p' | paste -sd' ' -; }
 
-play --seconds 6 --screenshot 5:"$work/package.png"
-sleep 1.5
-xprop -id "$window" _NET_WM_ICON | grep -q "Icon (128 x 128)" || fail "the window has no icon in its properties"
+play --seconds 8 --screenshot 7:"$work/package.png"
+eventually has_icon || fail "the window has no icon in its properties"
 xdotool windowsize "$window" 400 700 windowmove "$window" 100 150
-sleep 0.5
+moved_there() { [ "$(geometry)" = "100,150 400x700" ]; }
+eventually moved_there || fail "the window could not be moved and resized: $(geometry)"
 moved=$(geometry)
 wait "$player" || fail "the window run failed (see $work/window.out)"
 [ -f "$work/package.png" ] || fail "no screenshot"
 [ "$(od -An -tu1 -j16 -N8 "$work/package.png" | tr -s ' ')" = " 0 0 2 28 0 0 3 192" ] || fail "the screenshot is not 540 x 960"
 if grep -q "is not installed" "$work/window.out"; then fail "the screen font did not come from the package"; fi
 
-play --seconds 3
-sleep 1
+play --seconds 4
+# Read once the window is shown where it opens.
+eventually has_icon || fail "the restarted window has no icon"
 restored=$(geometry)
 wait "$player" || fail "the second window run failed (see $work/window.out)"
 [ "$restored" = "$moved" ] || fail "the window came back at $restored, not at $moved where it was left"
