@@ -96,7 +96,7 @@ internal static class Program
         {
             switch (operation)
             {
-                case SaveOperation.ViewPrefs: SaveLoadController.ViewPrefs(); break;
+                case SaveOperation.ViewPrefs: done = SaveLoadController.ViewPrefs(); break;
                 case SaveOperation.ViewPrefsRaw: SaveLoadController.ViewPrefsRaw(); break;
                 default: done = SaveLoadController.DeletePrefs(); break;
             }

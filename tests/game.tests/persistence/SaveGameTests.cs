@@ -162,6 +162,7 @@ public sealed class SaveGameTests : IDisposable
         { "valid Base64 of non-zlib data", Convert.ToBase64String("no zlib stream here"u8.ToArray()) },
         { "JSON without location", StoredForm.Pack("{\"timeStamp\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\"}") },
         { "a level the game does not have", SavedText(99, "5", "0", 0) },
+        { "a string holding a lone surrogate", StoredForm.Pack("{\"timeStamp\":1,\"location\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\",\"characters\":{\"Soldier\":{\"cell_my\":\"\\ud800\"}}}") },
     };
 
     [Theory]
