@@ -159,13 +159,19 @@ public sealed class CampController : Component
     {
         if (section is null) return;
         var text = section.GetField("buyed")?.Unquoted();
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved) && saved >= 0)
-            buyed = saved;
-        else
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved))
             // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
             Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + text + "\"), остаётся " +
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundCount(saved))
+            DamagedRecord.Report("число купленных солдат", text!, buyed.ToString(CultureInfo.InvariantCulture));
+        else
+            buyed = saved;
     }
+
+    // Play never counts below zero, nor so many purchases that the price overflows and soldiers come free.
+    private static bool IsSoundCount(int count) =>
+        count >= 0 && (Balance is not { } b || float.IsFinite(MathF.Pow(b.camp_Price_Koef, count)));
 
     private static bool IsPathFree => SplinesController.instance is { } paths && IsAlive(paths) && paths.IsCanSpawn;
 

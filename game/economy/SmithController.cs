@@ -94,10 +94,12 @@ public sealed class SmithController : Component
     {
         if (section is null) return;
         var levelText = section.GetField("level")?.Unquoted();
-        if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved))
-            level = saved;
-        else
+        if (!int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved))
             Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + levelText + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundLevel(saved))
+            DamagedRecord.Report("уровень кузницы", levelText!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
+        else
+            level = saved;
 
         int away = EngineObject.IsAlive(SaveLoadController.instance) ? SaveLoadController.instance!.timeScroll : 0;
         // A clock set back between two sessions must not take money from the player.
@@ -108,6 +110,11 @@ public sealed class SmithController : Component
         Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
         Wallet?.AddOrSubstractMoney(earned, true);
     }
+
+    // Play never takes the smith below 1, nor so high that its price or pay overflow (a free upgrade, endless pay).
+    private static bool IsSoundLevel(int candidate) =>
+        candidate >= 1 && (Balance is not { } b ||
+                           (float.IsFinite(MathF.Pow(b.smith_Price_Koef, candidate - 1)) && float.IsFinite(MathF.Pow(b.smith_Earn_Koef, candidate - 1))));
 
     private static BalanceController? Balance => EngineObject.IsAlive(BalanceController.instance) ? BalanceController.instance : null;
 

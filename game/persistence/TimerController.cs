@@ -74,6 +74,9 @@ public sealed class TimerController : Component
 
     private static long StampOf(DateTime time) => (long)(time - epoch).TotalSeconds;
 
+    /// <summary>True for a stamp some date-time gives (years 1 to 9999); any other cannot come from a clock.</summary>
+    public static bool IsClockStamp(long stamp) => stamp >= StampOf(DateTime.MinValue) && stamp <= StampOf(DateTime.MaxValue);
+
     private static DateTime DeviceTime() => World.Current.wallClock().DateTime;
 
     // The request is asked once, at once, and then left to finish or fail on its own: its answer
