@@ -70,7 +70,7 @@ internal sealed class MemoryReport(double every)
 
     private static double Growth(long from, long to) => from == 0 ? 0 : 100.0 * (to - from) / from;
 
-    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+    public static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
 
     private static string Percent(double p) => (p >= 0 ? "+" : "") + p.ToString("0.0", CultureInfo.InvariantCulture) + " %";
 }
