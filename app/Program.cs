@@ -43,6 +43,14 @@ internal static class Program
         {
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
+        // Viewing the save is harmless beside a running game; playing or deleting is not.
+        FileStream? folderLock = null;
+        if (options.saveOperation is SaveOperation.None or SaveOperation.DeletePrefs &&
+            DataFolderLock.TryTake(options.dataDir, out folderLock) == DataFolderLock.Outcome.HeldByAnotherGame)
+            return Fail(options.saveOperation == SaveOperation.None
+                ? "another game is running on the data folder " + options.dataDir + "; close it first, or give another --data-dir"
+                : "a game is running on the data folder " + options.dataDir + "; close it before deleting its save");
+        using var _ = folderLock;
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
         UseDataFolder(options);
 
