@@ -31,7 +31,7 @@ internal static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            AppCommandLine.WriteHelp(Console.Out);
             return 0;
         }
 

@@ -7,7 +7,7 @@ namespace Cellguard.Game;
 /// (it is never killed in battle) and a monster dies. The simulation fields are the scratch pad of the
 /// catch-up blow after a time away and of the fight time forecast.
 /// </summary>
-public sealed partial class Character_Health : Component
+public sealed class Character_Health : Component
 {
     public Character_Info? characterInfo;
     public float hpMax;
@@ -40,7 +40,7 @@ public sealed partial class Character_Health : Component
     /// <summary>A monster's maximum health by its level from the balance table; false for a level the table does not know, which keeps the template's.</summary>
     public static bool TryMonsterHealth(int level, out float health)
     {
-        var table = BalanceController.instance!.health_Monster_ByLevels;
+        var table = Alive(BalanceController.instance)!.health_Monster_ByLevels;
         int index = level - 1;
         health = index >= 0 && index < table.Length ? table[index] : 0f;
         return index >= 0 && index < table.Length;

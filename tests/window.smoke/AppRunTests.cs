@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Cellguard.App.Tests;
 
 public class AppRunTests
@@ -26,6 +28,18 @@ public class AppRunTests
         Assert.Equal(2, run.exitCode);
         var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(start, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_of_the_READMEs_table_and_stops_with_exit_code_0()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, "--help");
+        Assert.Equal(0, run.exitCode);
+        var readme = File.ReadAllLines(Path.Combine(AppProcess.RepoRoot, "README.md"));
+        var tableOptions = readme.Where(static l => l.StartsWith("| `--", StringComparison.Ordinal)).Select(static l => l.Split('`')[1].Split(' ')[0]);
+        var helpOptions = Regex.Matches(run.output, @"(?<=^\s+(-\w, )?)--[\w-]+", RegexOptions.Multiline).Select(static m => m.Value);
+        Assert.Equal(tableOptions.Order(), helpOptions.Order());
     }
 
     [Fact]

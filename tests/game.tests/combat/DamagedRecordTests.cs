@@ -1,6 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -37,7 +37,7 @@ public class DamagedRecordTests
         using var game = new TestGame().Load(Scenes.Boot).Seconds(1.2);
         GameObject.Find("Mobs")!.SetActive(false);
         // JSON has no NaN; the game's own reader takes the unquoted text all the same.
-        var record = JSONObject.Parse(("{\"cell_my\":\"" + At(7, 1).id + "\",\"cell_enemy\":\"null\"," + fields + "}")
+        var record = JSONObject.Parse(("{\"cell_my\":\"" + Cell(7, 1).id + "\",\"cell_enemy\":\"null\"," + fields + "}")
             .Replace("NaN", "\"NaN\"", StringComparison.Ordinal));
         var section = JSONObject.Create();
         section.AddField(template, record);
@@ -45,7 +45,7 @@ public class DamagedRecordTests
         LevelController.instance!.Load_Characters(section);
         game.Seconds(1.5);
 
-        var character = At(7, 1).owner;
+        var character = Cell(7, 1).owner;
         Assert.True(character is not null, what + ": not restored");
         Assert.Equal(level, character.level);
         Assert.Equal(health, character.health!.hpCurr);

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Cellguard.Content;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.Input.BoardTouch;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Memory;
 
@@ -33,16 +33,16 @@ public class LiveObjectTests
     {
         for (int i = 0; i < cycles; i++)
         {
-            game.SoldierIn(At(6, 1));
-            var merged = game.SoldierIn(At(6, 2));
-            game.Drag(At(6, 1), At(6, 0), At(6, 2)).Seconds(1);
+            game.SoldierIn(Cell(6, 1));
+            var merged = game.SoldierIn(Cell(6, 2));
+            game.DragAlong(Cell(6, 1), Cell(6, 0), Cell(6, 2)).Seconds(1);
             Assert.Equal(2, merged.level);
-            var slime = EngineObject.Instantiate(Catalogue.instance.Monster("Slime")!.Value.template, At(5, 2).standPoint, Quaternion.Identity)
+            var slime = EngineObject.Instantiate(Catalogue.instance.Monster("Slime")!.Value.template, Cell(5, 2).standPoint, Quaternion.Identity)
                 .GetComponent<Character_Info>()!;
             game.Seconds(1);
             seen.Add(game.world);
             slime.health!.SetDamage(1e9f, merged);
-            game.Seconds(1).Tap(At(5, 2)).Seconds(1);
+            game.Seconds(1).TapCell(Cell(5, 2)).Seconds(1);
             seen.Add(game.world);
             merged.Die();
             // Long enough for every effect and flying coin of the cycle to end.
