@@ -43,17 +43,7 @@ internal sealed record AppOptions
     public string? timeUrl { get; init; }
     public SaveOperation saveOperation { get; init; }
     public bool help { get; init; }
-
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        // The XDG rules ignore a relative path here.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cellguard");
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cellguard");
-    }
+    public bool version { get; init; }
 
     /// <summary>Reads the command line; throws <see cref="OptionsException"/> naming the first problem.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment) => AppCommandLine.Parse(args, environment);

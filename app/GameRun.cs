@@ -79,6 +79,7 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
+        WindowIcon.Set(GameIcon.Pictures());
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
