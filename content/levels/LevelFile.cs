@@ -47,6 +47,8 @@ public sealed class LevelFile
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A null where the model has no room for one (no grid, no rows) is refused by the reader.
+        RespectNullableAnnotations = true,
     };
 
     /// <summary>
@@ -60,11 +62,14 @@ public sealed class LevelFile
         {
             file = JsonSerializer.Deserialize<LevelFile>(json, options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             throw new LevelFileException(source + ": " + e.Message);
         }
         if (file is null) throw new LevelFileException(source + ": empty level file");
+        // The reader lets null through inside a list; nothing after this point expects one.
+        if (file.grid.rows.Contains(null!) || file.mobs.Contains(null!) || file.camp.paths.Contains(null!))
+            throw new LevelFileException(source + ": a row, monster or camp path is null");
         var named = NumberIn(source);
         file.level = named ?? file.statedLevel ?? 0;
         var problems = file.Problems().ToList();
