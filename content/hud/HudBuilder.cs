@@ -35,7 +35,7 @@ internal static class HudBuilder
         BoardScreens? screens = null;
         var bosses = HudCorners.Build(root, () => screens);
         var tutorialLayer = Cover("Tutorial", root);
-        screens = ScreensLayer.Build(root, LevelFile.BuiltInSceneNames.Count);
+        screens = ScreensLayer.Build(LevelFile.CampaignLength);
         var loading = LoadingCover.Build(root);
 
         var ui = scene.controllers.GetComponent<UI_Game>()!;

@@ -114,7 +114,11 @@ public static class LevelSceneBuilder
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
         go.AddComponent<TimeWarController>();
-        go.AddComponent<LevelPlay>(p => p.campaignLevels = LevelFile.BuiltInSceneNames.Count);
+        go.AddComponent<LevelPlay>(p =>
+        {
+            p.par = scene.file.par;
+            p.campaignLevels = LevelFile.CampaignLength;
+        });
     }
 
     /// <summary>Rows in file order; each row's children are its cells in column order, and rocks that take no number.</summary>

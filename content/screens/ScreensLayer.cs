@@ -1,19 +1,23 @@
 using Cellguard.Engine;
 using Cellguard.Game;
-using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;
 
 /// <summary>
-/// The screens over the board, on one layer of the HUD above the tutorial and below the loading cover,
-/// in the order they are drawn: the victory screen and the campaign's end, the map that both lead to,
-/// the welcome back, the pause menu, and on top the question before a step that cannot be undone.
+/// The screens over the board, on a layer of their own over the whole screen (the HUD, the tutorial and
+/// the numbers that float over the board), in the order they are drawn: the victory screen and the
+/// campaign's end, the map that both lead to, the welcome back, the pause menu, and on top the question
+/// before a step that cannot be undone. None of them is up while the level loads.
 /// </summary>
 internal static class ScreensLayer
 {
-    public static BoardScreens Build(Transform hud, int campaignLevels)
+    public static BoardScreens Build(int campaignLevels)
     {
-        var layer = Cover("Screens", hud);
+        var layer = new GameObject("Screens").AddComponent<UIRect>(r =>
+        {
+            r.fillParent = true;
+            r.isOnTop = true;
+        });
         var victory = VictoryLayout.Build(layer.transform);
         var complete = CampaignCompleteLayout.Build(layer.transform);
         var map = CampaignMapLayout.Build(layer.transform, campaignLevels);

@@ -63,6 +63,38 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Debug.HasLine("Settings: '{\"sfx\":' cannot be read"));
     }
 
+    private sealed class FakeWindow : IFullScreenSwitch
+    {
+        public bool isFullScreen { get; private set; }
+        public void ToggleFullScreen() => isFullScreen = !isFullScreen;
+    }
+
+    [Fact]
+    public void Full_screen_is_the_windows_switch_and_without_a_window_the_menu_says_why_nothing_happens()
+    {
+        var game = sessions.Launch();
+        game.TapControl("BtnPause").TapControl("BtnFullScreen");
+        Assert.Equal("Full screen needs the game's window.", TextOf("Note"));
+        Assert.Equal("OFF", TextOf("BtnFullScreen"));
+
+        var window = new FakeWindow();
+        FullScreen.window = window;
+        try
+        {
+            game.TapControl("BtnFullScreen").Frames();
+            Assert.True(window.isFullScreen);
+            Assert.Equal("ON", TextOf("BtnFullScreen"));
+            // F11 switches the window behind the menu's back; the switch follows.
+            window.ToggleFullScreen();
+            game.Frames();
+            Assert.Equal("OFF", TextOf("BtnFullScreen"));
+        }
+        finally
+        {
+            FullScreen.window = null;
+        }
+    }
+
     [Fact]
     public void Starting_over_asks_first_then_leaves_no_save_behind_keeps_the_settings_and_the_window_and_begins_the_tutorial()
     {
