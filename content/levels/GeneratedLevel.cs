@@ -12,7 +12,8 @@ namespace Cellguard.Content;
 /// The shape of the run past the campaign: bosses in the far rows (one or two, three on every fifth
 /// level, which is also a level stronger), often behind a gate with its guards; monsters of a mix of
 /// kinds in the middle rows; rocks, blocks and heal cells about the board; the three near rows free
-/// for the camp's soldiers. Every fourth level the monsters rise a level, up to the strongest there is.
+/// for the camp's soldiers. Every fourth level the monsters rise a level, up to
+/// <see cref="StrongestBossLevel"/>, where they stay.
 /// </para>
 /// </summary>
 public static class GeneratedLevel
@@ -22,6 +23,14 @@ public static class GeneratedLevel
 
     /// <summary>Levels that pass before the monsters rise a level.</summary>
     private const int LevelsPerRise = 4;
+
+    /// <summary>
+    /// The strongest bosses past the campaign. Monster health grows far faster with the level than a
+    /// level's fresh economy: with level-11 bosses the autoplayer wins in 40 to 70 minutes of game
+    /// time, with level-13 ones it needs two and a half hours, and level-15 ones it does not beat in
+    /// two. So the run past the campaign rises to these and then varies at their strength.
+    /// </summary>
+    public const int StrongestBossLevel = 11;
 
     /// <summary>The rows kept free of monsters nearest the camp, where the soldiers land.</summary>
     private const int FreeNearRows = 3;
@@ -41,7 +50,7 @@ public static class GeneratedLevel
         int past = level - LevelFile.CampaignLength;
         var pick = new Picker(level);
         bool isHarder = past % 5 == 0;
-        int top = Math.Min(LevelFile.MaxMonsterLevel, FirstBossLevel + (past - 1) / LevelsPerRise);
+        int top = Math.Min(StrongestBossLevel, FirstBossLevel + (past - 1) / LevelsPerRise);
         var board = new Layout(rows: 9 + pick.Next(3), columns: pick.Next(2) == 0 ? 5 : 6);
 
         int bosses = isHarder ? 3 : 1 + past % 2;

@@ -5,8 +5,9 @@ namespace Cellguard.Content;
 
 /// <summary>
 /// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
-/// per level file and one for every level number past them, two developer scenes that show the character models, one to watch fights, and a
-/// demo without the game's rules for trying the window.
+/// per level file and one for every level number past them, two developer scenes that show the
+/// character models, one to watch fights, one at the campaign's end, and a demo without the game's
+/// rules for trying the window.
 /// </summary>
 public static class Scenes
 {
@@ -28,6 +29,7 @@ public static class Scenes
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
         world.scenes.Register(DevFightScene.Name, DevFightScene.Build);
+        world.scenes.Register(DevCampaignEndScene.Name, DevCampaignEndScene.Build);
         world.scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

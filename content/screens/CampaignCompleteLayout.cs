@@ -11,7 +11,7 @@ internal static class CampaignCompleteLayout
         var modal = ModalCard.Build("CampaignComplete", layer, "CAMPAIGN COMPLETE!", isPausingGame: false, titleColor: HudColors.Coin);
         modal.title.fontSize = 34f;
         var complete = modal.root.AddComponent<CampaignComplete>(c => c.panel = modal.panel);
-        modal.Line("Cheer", "Every level of the campaign is won.", 21f, HudColors.InkSoft);
+        modal.Line("Cheer", "The campaign's last level is won!", 21f, HudColors.InkSoft);
         modal.Gap(6f);
         complete.txt_LevelsWon = modal.Figure("LevelsWon", "Levels won");
         complete.txt_Stars = modal.Figure("StarsEarned", "Stars");

@@ -17,9 +17,9 @@ internal static class HudCorners
     /// <summary>The bosses' pill; the two buttons open what <paramref name="screens"/> gives them once the screens are built.</summary>
     public static UIText Build(Transform root, Func<BoardScreens?> screens)
     {
-        var bosses = Element("Bosses", root, TopLeft, TopLeft, RowTop + new Vector2(12f, 0f), new Vector2(176f, 36f));
-        Paint(bosses, HudColors.Pill, 18f, takesPresses: true);
-        var text = Label("Text", bosses.transform, new Vector2(0f, 1f), new Vector2(170f, 32f), "", 19f, Color.White);
+        var bosses = Element("Bosses", root, TopLeft, TopLeft, RowTop + new Vector2(12f, 0f), new Vector2(156f, 34f));
+        Paint(bosses, HudColors.Pill, 17f, takesPresses: true);
+        var text = Label("Text", bosses.transform, new Vector2(0f, 1f), new Vector2(150f, 30f), "", 18f, Color.White);
 
         var gear = Card("BtnPause", root, TopRight, TopRight, new Vector2(-12f, -12f), new Vector2(46f, 46f), HudColors.Wood, HudColors.WoodRim, 23f);
         Label("Gear", gear.transform, new Vector2(0f, 2f), new Vector2(44f, 44f), "\u2699", 32f, Color.White);

@@ -29,13 +29,16 @@ public class GeneratedLevelTests
     }
 
     [Fact]
-    public void The_monsters_rise_a_level_every_few_levels_from_the_last_files_bosses_up_to_the_strongest_there_is()
+    public void The_monsters_rise_a_level_every_few_levels_from_the_last_files_bosses_and_then_hold_at_the_strongest()
     {
         Assert.Equal(StrongestBoss(LevelFile.Load(LevelFile.SceneName(last))), StrongestBoss(GeneratedLevel.File(last + 1)));
         for (int n = last + 1; n <= last + 100; n++)
-            Assert.True(StrongestBoss(GeneratedLevel.File(n + 4)) > StrongestBoss(GeneratedLevel.File(n)) ||
-                        StrongestBoss(GeneratedLevel.File(n)) == LevelFile.MaxMonsterLevel, "level " + n);
-        Assert.Equal(LevelFile.MaxMonsterLevel, StrongestBoss(GeneratedLevel.File(last + 1000)));
+        {
+            int strongest = StrongestBoss(GeneratedLevel.File(n));
+            Assert.True(StrongestBoss(GeneratedLevel.File(n + 4)) > strongest || strongest == GeneratedLevel.StrongestBossLevel, "level " + n);
+            Assert.True(GeneratedLevel.File(n).mobs.All(static m => m.level <= GeneratedLevel.StrongestBossLevel), "level " + n);
+        }
+        Assert.Equal(GeneratedLevel.StrongestBossLevel, StrongestBoss(GeneratedLevel.File(last + 1000)));
     }
 
     [Fact]
