@@ -103,5 +103,7 @@ public sealed class CampaignScreensTests : IDisposable
         Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
         game.Seconds(1.5);
         Assert.Equal(last + 1, SaveDocument.Location(ScreensBoard.Saved()));
+        game = sessions.Launch();
+        Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
     }
 }
