@@ -12,10 +12,6 @@ public sealed class CampaignScreensTests : IDisposable
 
     private static int last => LevelFile.CampaignLength;
 
-    private static string TextOf(string name) => GameObject.Find(name)!.GetComponentInChildren<UIText>()!.text;
-
-    private static string ValueOf(string name) => GameObject.Find(name)!.FindChild("Value")!.GetComponent<UIText>()!.text;
-
     private static MapTile Tile(int level) => GameObject.Find("MapLevel_" + level)!.GetComponent<MapTile>()!;
 
     private static int GoldStars(MapTile tile) => tile.stars.Count(static s => s.gameObject.activeSelf && s.color == StarRow.Earned);
@@ -41,10 +37,10 @@ public sealed class CampaignScreensTests : IDisposable
         Assert.False(Tile(3).go_Current!.activeSelf);
         Assert.False(Tile(4).go_Locked!.activeSelf);
         Assert.True(Tile(5).go_Locked!.activeSelf);
-        Assert.StartsWith("6 / " + 3 * last + " stars", TextOf("Summary"), StringComparison.Ordinal);
+        Assert.StartsWith("6 / " + 3 * last + " stars", ScreensBoard.TextOf("Summary"), StringComparison.Ordinal);
 
         game.TapControl("MapLevel_5");
-        Assert.Equal("Level 5 opens when level 4 is won.", TextOf("Note"));
+        Assert.Equal("Level 5 opens when level 4 is won.", ScreensBoard.TextOf("Note"));
         game.TapControl("MapLevel_4");
         Assert.Null(game.world.ui.ControlScreenPoint("BtnMapClose"));
         Assert.Equal(1f, Time.timeScale);
@@ -58,7 +54,7 @@ public sealed class CampaignScreensTests : IDisposable
         Record((1, 3), (2, 1), (3, 2));
         game.Load(LevelFile.SceneName(4)).LevelReady();
         game.TapControl("BtnMap").TapControl("MapLevel_2");
-        Assert.Equal("LEAVE LEVEL 4?", TextOf("Confirm"));
+        Assert.Equal("LEAVE LEVEL 4?", ScreensBoard.TextOf("Confirm"));
         game.TapControl("BtnConfirmNo");
         Assert.NotNull(game.world.ui.ControlScreenPoint("BtnMapClose"));
         game.TapControl("MapLevel_2").TapControl("BtnConfirmYes").Frames();
@@ -87,18 +83,18 @@ public sealed class CampaignScreensTests : IDisposable
         game.Seconds(2);
         ScreensBoard.WinLevel(game);
         game.TapControl("NextLevelSign");
-        Assert.Equal("FINISH \u2192", TextOf("BtnNextLevel"));
+        Assert.Equal("FINISH \u2192", ScreensBoard.TextOf("BtnNextLevel"));
         game.TapControl("BtnNextLevel").Frames();
         Assert.Equal(LevelFile.SceneName(last), game.world.scenes.activeSceneName);
         var campaign = LevelPlay.instance!.campaign;
-        Assert.Equal(last + " / " + last, ValueOf("LevelsWon"));
-        Assert.Equal(campaign.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueOf("MonstersDefeated"));
-        Assert.Equal((2 * (last - 1) + LevelPlay.instance.starsEarned) + " / " + 3 * last, ValueOf("StarsEarned"));
+        Assert.Equal(last + " / " + last, ScreensBoard.ValueOf("LevelsWon"));
+        Assert.Equal(campaign.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreensBoard.ValueOf("MonstersDefeated"));
+        Assert.Equal((2 * (last - 1) + LevelPlay.instance.starsEarned) + " / " + 3 * last, ScreensBoard.ValueOf("StarsEarned"));
         game.Seconds(1.1);
 
         game = sessions.Launch();
         Assert.NotNull(game.world.ui.ControlScreenPoint("BtnPlayOn"));
-        Assert.Equal(last + " / " + last, ValueOf("LevelsWon"));
+        Assert.Equal(last + " / " + last, ScreensBoard.ValueOf("LevelsWon"));
         game.TapControl("BtnPlayOn").Frames();
         Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
         game.Seconds(1.5);

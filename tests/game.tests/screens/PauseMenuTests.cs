@@ -8,8 +8,6 @@ public sealed class PauseMenuTests : IDisposable
 
     public void Dispose() => sessions.Dispose();
 
-    private static string TextOf(string name) => GameObject.Find(name)!.GetComponentInChildren<UIText>()!.text;
-
     [Fact]
     public void The_gear_and_Escape_open_the_pause_menu_which_stops_game_time_while_the_save_beat_goes_on()
     {
@@ -49,7 +47,7 @@ public sealed class PauseMenuTests : IDisposable
         for (int i = 0; i < 7; i++) game.TapControl("BtnMusicQuieter");
         for (int i = 0; i < 3; i++) game.TapControl("BtnEffectsLouder");
         Assert.Equal(1 + 5 + 2, changes);
-        Assert.Equal("OFF", TextOf("BtnEffects"));
+        Assert.Equal("OFF", ScreensBoard.TextOf("BtnEffects"));
         Assert.Equal("10/10", GameObject.Find("Effects")!.GetComponent<SoundSetting>()!.txt_Volume!.text);
 
         sessions.Launch();
@@ -74,8 +72,8 @@ public sealed class PauseMenuTests : IDisposable
     {
         var game = sessions.Launch();
         game.TapControl("BtnPause").TapControl("BtnFullScreen");
-        Assert.Equal("Full screen needs the game's window.", TextOf("Note"));
-        Assert.Equal("OFF", TextOf("BtnFullScreen"));
+        Assert.Equal("Full screen needs the game's window.", ScreensBoard.TextOf("Note"));
+        Assert.Equal("OFF", ScreensBoard.TextOf("BtnFullScreen"));
 
         var window = new FakeWindow();
         FullScreen.window = window;
@@ -83,11 +81,11 @@ public sealed class PauseMenuTests : IDisposable
         {
             game.TapControl("BtnFullScreen").Frames();
             Assert.True(window.isFullScreen);
-            Assert.Equal("ON", TextOf("BtnFullScreen"));
+            Assert.Equal("ON", ScreensBoard.TextOf("BtnFullScreen"));
             // F11 switches the window behind the menu's back; the switch follows.
             window.ToggleFullScreen();
             game.Frames();
-            Assert.Equal("OFF", TextOf("BtnFullScreen"));
+            Assert.Equal("OFF", ScreensBoard.TextOf("BtnFullScreen"));
         }
         finally
         {

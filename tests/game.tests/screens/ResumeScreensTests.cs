@@ -9,11 +9,6 @@ public sealed class ResumeScreensTests : IDisposable
 
     public void Dispose() => sessions.Dispose();
 
-    private static string TextOf(string name) => GameObject.Find(name)!.GetComponentInChildren<UIText>()!.text;
-
-    /// <summary>The value of a summary line, beside its caption.</summary>
-    private static string ValueOf(string name) => GameObject.Find(name)!.FindChild("Value")!.GetComponent<UIText>()!.text;
-
     private static int MonstersIn(JSONObject save) =>
         SaveDocument.Section(save, SaveDocument.CharactersKey)!.keys.Count(static k => k != "Soldier");
 
@@ -35,12 +30,12 @@ public sealed class ResumeScreensTests : IDisposable
         if (!isShown) return;
         var away = LevelPlay.instance!.Away()!;
         Assert.Equal(3.0 * timeAway, MoneyAmount.AsDouble(away.smithPay), 6);
-        Assert.Equal("You were away for " + TimerController.GetTimerAsStringFromSeconds(timeAway), TextOf("Away"));
+        Assert.Equal("You were away for " + TimerController.GetTimerAsStringFromSeconds(timeAway), ScreensBoard.TextOf("Away"));
         Assert.Equal(MoneyText.Corrected(away.smithPay), GameObject.Find("SmithPay")!.GetComponentsInChildren<UIText>().Last().text);
         int monstersNow = LevelController.instance!.characters_All.Count(static c => EngineObject.IsAlive(c) && !c.isPlayer && c.gameObject.activeInHierarchy);
         Assert.Equal(monstersSaved - monstersNow, away.monstersDefeated);
         if (timeAway == 3600) Assert.True(away.monstersDefeated > 0);
-        Assert.Equal(away.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueOf("AwayMonsters"));
+        Assert.Equal(away.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreensBoard.ValueOf("AwayMonsters"));
 
         game.TapControl("BtnCollect");
         Assert.Null(game.world.ui.ControlScreenPoint("BtnCollect"));
@@ -55,16 +50,16 @@ public sealed class ResumeScreensTests : IDisposable
         ScreensBoard.WinLevel(game);
         game.Frames().TapControl("NextLevelSign");
         var play = LevelPlay.instance!;
-        Assert.Equal("LEVEL 2 WON", TextOf("LevelWon"));
-        Assert.Equal(play.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ValueOf("MonstersDefeated"));
-        string time = TextOf("Time");
+        Assert.Equal("LEVEL 2 WON", ScreensBoard.TextOf("LevelWon"));
+        Assert.Equal(play.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreensBoard.ValueOf("MonstersDefeated"));
+        string time = ScreensBoard.TextOf("Time");
         Assert.StartsWith("Won in ", time, StringComparison.Ordinal);
-        Assert.Equal("Level 3 starts fresh:\n0 coins, smith level 1, no soldiers.", TextOf("FreshStart"));
+        Assert.Equal("Level 3 starts fresh:\n0 coins, smith level 1, no soldiers.", ScreensBoard.TextOf("FreshStart"));
         game.Seconds(1.1);
 
         game = sessions.Launch();
         Assert.NotNull(game.world.ui.ControlScreenPoint("BtnNextLevel"));
-        Assert.Equal(time, TextOf("Time"));
+        Assert.Equal(time, ScreensBoard.TextOf("Time"));
         Assert.Null(game.world.ui.ControlScreenPoint("BtnCollect"));
 
         game.TapControl("BtnNextLevel").Frames();

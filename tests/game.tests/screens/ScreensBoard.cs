@@ -2,9 +2,15 @@ using Cellguard.Engine;
 
 namespace Cellguard.Game.Tests.Screens;
 
-/// <summary>What the screens' tests do to the board and read from the store.</summary>
+/// <summary>What the screens' tests do to the board, and read from the screens and the store.</summary>
 internal static class ScreensBoard
 {
+    /// <summary>The first text on a shown object or under it: a line, or a button's label.</summary>
+    public static string TextOf(string name) => GameObject.Find(name)!.GetComponentInChildren<UIText>()!.text;
+
+    /// <summary>The value of a summary line, beside its caption.</summary>
+    public static string ValueOf(string name) => GameObject.Find(name)!.FindChild("Value")!.GetComponent<UIText>()!.text;
+
     /// <summary>Kills every boss of the level through the rules' own blow, as a fight would end; the level is won.</summary>
     public static void WinLevel(TestGame game)
     {
