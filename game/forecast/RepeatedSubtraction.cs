@@ -25,6 +25,8 @@ namespace Cellguard.Game;
 /// </remarks>
 public static class RepeatedSubtraction
 {
+    private const long ShortRun = 4;
+
     private static readonly double SmallestSpacing = Math.ScaleB(1.0, -149);
     private static readonly double SmallestRangeTop = Math.ScaleB(1.0, -125);
     private static readonly double GrainOfSpacing = Math.ScaleB(1.0, -24);
@@ -53,7 +55,8 @@ public static class RepeatedSubtraction
             // the new spacing; one more single step first.
             bool fromSameSpacing = step > 0f || RangeOf(value) == RangeOf(next);
             value = next;
-            if (fromSameSpacing) taken += SameRounding(ref value, step, count - taken);
+            // A few seconds are quicker played than jumped.
+            if (fromSameSpacing && count - taken > ShortRun) taken += SameRounding(ref value, step, count - taken);
         }
         return value;
     }

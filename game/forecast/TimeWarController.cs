@@ -19,7 +19,7 @@ public sealed class TimeWarController : Component
     public static TimeWarController? instance;
 
     // The longest round looked for; a fight whose soldiers take longer to come back is played window by window.
-    private const int LongestRound = 1 << 14;
+    private const int LongestRound = 1 << 12;
 
     protected override void Awake()
     {
