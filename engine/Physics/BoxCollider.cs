@@ -15,8 +15,7 @@ public sealed class BoxCollider : Component
     /// </summary>
     public float? Intersect(in Ray ray, float maxDistance)
     {
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return null;
+        if (!transform.TryGetWorldToLocalMatrix(out var toLocal)) return null;
         var origin = Vector3.Transform(ray.origin, toLocal);
         var direction = Vector3.TransformNormal(ray.direction, toLocal);
         var min = center - size / 2f;
