@@ -25,6 +25,8 @@ public sealed class World
     private readonly List<(EngineObject target, double at)> destroyQueue = new();
     private readonly List<Component> buffer = new();
     private readonly List<Routine> routineBuffer = new();
+    private readonly List<EngineObject> dueBuffer = new();
+    private readonly Stack<Stack<Transform>> spareWalkStacks = new();
     private double fixedAccumulator;
 
     internal TimeState time;
@@ -80,17 +82,14 @@ public sealed class World
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
     /// <summary>Every live, active object in the scene, depth first.</summary>
-    public IEnumerable<GameObject> ActiveObjects()
+    public ActiveObjectWalk ActiveObjects() => new(this);
+
+    internal Stack<Transform> BorrowWalkStack() => spareWalkStacks.Count > 0 ? spareWalkStacks.Pop() : new Stack<Transform>();
+
+    internal void ReturnWalkStack(Stack<Transform> stack)
     {
-        var stack = new Stack<Transform>();
-        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (!t.gameObject.activeSelf || t.gameObject.IsDestroyed) continue;
-            yield return t.gameObject;
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
-        }
+        stack.Clear();
+        spareWalkStacks.Push(stack);
     }
 
     internal GameObject? FindObject(string name)
@@ -196,22 +195,30 @@ public sealed class World
         if (!go.activeSelf || go.IsDestroyed) return;
         bool firstTime = !go.awakened;
         go.awakened = true;
-        foreach (var c in go.Components.ToArray())
+        using (var components = Snapshot.Of(go.Components))
         {
-            if (!go.activeInHierarchy) break;
-            if (!c.awoken) WakeComponent(c);
-            else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+            foreach (var c in components.Items)
+            {
+                if (!go.activeInHierarchy) break;
+                if (!c.awoken) WakeComponent(c);
+                else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+            }
         }
-        foreach (var child in go.transform.children.ToArray())
+        using var children = Snapshot.Of(go.transform.children);
+        foreach (var child in children.Items)
             if (go.activeInHierarchy) ActivateTree(child.gameObject);
     }
 
     /// <summary>Disables everything under an object that has just been hidden.</summary>
     internal void DeactivateTree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
-        foreach (var c in go.Components.ToArray())
+        using (var children = Snapshot.Of(go.transform.children))
+        {
+            foreach (var child in children.Items)
+                if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        }
+        using var components = Snapshot.Of(go.Components);
+        foreach (var c in components.Items)
             if (c.awoken && c.enabled && !c.IsDestroyed) DisableComponent(c);
     }
 
@@ -265,14 +272,17 @@ public sealed class World
     private void DestroyDue()
     {
         if (destroyQueue.Count == 0) return;
-        var due = new List<EngineObject>();
+        var due = dueBuffer;
+        due.Clear();
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             if (destroyQueue[i].at > time.time + 1e-9) continue;
             due.Add(destroyQueue[i].target);
             destroyQueue.RemoveAt(i--);
         }
-        foreach (var target in due) DestroyNow(target);
+        // A destruction may queue another; it waits for the next frame, as before.
+        for (int i = 0; i < due.Count; i++) DestroyNow(due[i]);
+        due.Clear();
     }
 
     internal void DestroyNow(EngineObject? target)
@@ -296,9 +306,12 @@ public sealed class World
 
     private void DestroyTree(GameObject go, bool active)
     {
-        foreach (var child in go.transform.children.ToArray())
-            DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
-        foreach (var c in go.Components.ToArray()) DestroyComponent(c, active);
+        using (var children = Snapshot.Of(go.transform.children))
+        {
+            foreach (var child in children.Items) DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
+        }
+        using var components = Snapshot.Of(go.Components);
+        foreach (var c in components.Items) DestroyComponent(c, active);
         go.IsDestroyed = true;
     }
 

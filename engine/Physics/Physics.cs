@@ -51,8 +51,11 @@ public static class Physics
         hit = default;
         bool found = false;
         float best = float.PositiveInfinity;
-        foreach (var box in World.Current.Colliders)
+        // By index: walking the list through its interface would box an enumerator on every ray.
+        var boxes = World.Current.Colliders;
+        for (int i = 0; i < boxes.Count; i++)
         {
+            var box = boxes[i];
             if (!box.isActiveAndEnabled || (layerMask & (1 << box.gameObject.layer)) == 0) continue;
             var distance = box.Intersect(ray, maxDistance);
             if (distance is not { } d || d >= best) continue;

@@ -163,10 +163,18 @@ public sealed partial class Character_Attack : Component
         return live;
     }
 
+    /// <summary>The first attacker that is not stunned, or none; <see cref="GetEnemiesLive"/> without the new list.</summary>
+    public Character_Info? FirstEnemyLive()
+    {
+        foreach (var enemy in enemiesAttackToMe)
+            if (IsAlive(enemy) && !enemy.isStan) return enemy;
+        return null;
+    }
+
     /// <summary>The character this one targets has just been stunned: with no awake attacker left, its countdown stops.</summary>
     public void Check_TimerDisableInTargetStan()
     {
-        if (GetEnemiesLive().Count == 0) Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
+        if (FirstEnemyLive() is null) Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
     }
 
     /// <summary>A soldier lifted by the finger leaves every fight at once.</summary>

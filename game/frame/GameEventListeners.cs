@@ -4,8 +4,9 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// The ordered registrations of one game event, shared by the event flavours with and without payload.
-/// The list is replaced, never changed in place, so a raise walks the list as it was when the raise
-/// began: listeners that subscribe or unsubscribe during a raise are felt from the next raise on.
+/// A raise walks the list as it was when the raise began: while a raise runs, the list is replaced,
+/// never changed in place, so listeners that subscribe or unsubscribe during a raise are felt from the
+/// next raise on. Outside a raise it is changed in place, so that subscribing makes no garbage.
 /// A raise from inside a listener runs in full, with the registrations of that moment, before the
 /// outer raise goes on.
 /// </summary>
@@ -13,30 +14,39 @@ public sealed class GameEventListeners<TOperation>
     where TOperation : Delegate
 {
     private GameEventRegistration<TOperation>[] registrations = [];
+    private int count;
+
+    // Raises under way: while any runs, its snapshot of the array must not change.
+    private int raising;
 
     /// <summary>The registrations in the order they were made.</summary>
-    public ReadOnlySpan<GameEventRegistration<TOperation>> Registrations => registrations;
+    public ReadOnlySpan<GameEventRegistration<TOperation>> Registrations => registrations.AsSpan(0, count);
 
     public void Add(object receiver, TOperation operation)
     {
-        var next = new GameEventRegistration<TOperation>[registrations.Length + 1];
-        registrations.CopyTo(next, 0);
-        next[^1] = new GameEventRegistration<TOperation>(receiver, operation);
-        registrations = next;
+        if (raising > 0 || count == registrations.Length)
+        {
+            var next = new GameEventRegistration<TOperation>[Math.Max(4, count * 2)];
+            Array.Copy(registrations, next, count);
+            registrations = next;
+        }
+        registrations[count++] = new GameEventRegistration<TOperation>(receiver, operation);
     }
 
     public void Remove(object receiver, TOperation operation)
     {
         int kept = 0;
-        foreach (var r in registrations)
-            if (!r.Matches(receiver, operation)) kept++;
-        if (kept == registrations.Length) return;
+        for (int i = 0; i < count; i++)
+            if (!registrations[i].Matches(receiver, operation)) kept++;
+        if (kept == count) return;
 
-        var next = new GameEventRegistration<TOperation>[kept];
-        int i = 0;
-        foreach (var r in registrations)
-            if (!r.Matches(receiver, operation)) next[i++] = r;
+        var next = raising > 0 ? new GameEventRegistration<TOperation>[registrations.Length] : registrations;
+        int at = 0;
+        for (int i = 0; i < count; i++)
+            if (!registrations[i].Matches(receiver, operation)) next[at++] = registrations[i];
+        Array.Clear(next, at, count - at);
         registrations = next;
+        count = at;
     }
 
     /// <summary>
@@ -47,19 +57,29 @@ public sealed class GameEventListeners<TOperation>
     public void Raise<TPayload>(TPayload payload, Action<TOperation, TPayload> call)
     {
         var snapshot = registrations;
-        foreach (var r in snapshot)
+        int snapshotCount = count;
+        raising++;
+        try
         {
-            // Destroyed scene objects stay registered after a scene change (and objects of a replaced
-            // world after a restart); they are passed by.
-            if (r.receiver is EngineObject receiver && !EngineObject.IsAlive(receiver)) continue;
-            try
+            for (int i = 0; i < snapshotCount; i++)
             {
-                call(r.operation, payload);
+                var r = snapshot[i];
+                // Destroyed scene objects stay registered after a scene change (and objects of a replaced
+                // world after a restart); they are passed by.
+                if (r.receiver is EngineObject receiver && !EngineObject.IsAlive(receiver)) continue;
+                try
+                {
+                    call(r.operation, payload);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("Ошибка в обработчике события " + r.operation.Method.Name + " у " + r.receiver + ": " + e);
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogError("Ошибка в обработчике события " + r.operation.Method.Name + " у " + r.receiver + ": " + e);
-            }
+        }
+        finally
+        {
+            raising--;
         }
     }
 }
