@@ -57,13 +57,22 @@ public sealed class Transform
         }
     }
 
+    // The boxes on this object, told when it moves so that the world's index places them again.
+    private List<BoxCollider>? colliders;
+
+    internal void AddCollider(BoxCollider box) => (colliders ??= new List<BoxCollider>()).Add(box);
+
+    internal void RemoveCollider(BoxCollider box) => colliders?.Remove(box);
+
     // This object and everything under it must work out its world matrix again. A subtree already
-    // marked has nothing below it left unmarked, so the walk stops there.
+    // marked has nothing below it left unmarked, so the walk stops there (its boxes were told then).
     private void MarkMoved()
     {
         if (toWorldDirty) return;
         toWorldDirty = true;
         toLocalDirty = true;
+        if (colliders is not null)
+            foreach (var box in colliders) box.index?.MarkMoved(box);
         for (int i = 0; i < childList.Count; i++) childList[i].MarkMoved();
     }
 

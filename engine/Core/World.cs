@@ -28,6 +28,7 @@ public sealed class World
     private readonly List<EngineObject> dueBuffer = new();
     private readonly Stack<Stack<Transform>> spareWalkStacks = new();
     private double fixedAccumulator;
+    private bool hasDestroyedHooks;
 
     internal TimeState time;
     internal float fixedDeltaTime = 0.02f;
@@ -78,6 +79,9 @@ public sealed class World
 
     internal IReadOnlyList<BoxCollider> Colliders => colliders;
 
+    /// <summary>Where the boxes are, for ray casts that need not try them all.</summary>
+    internal readonly ColliderIndex colliderIndex = new();
+
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
@@ -110,6 +114,7 @@ public sealed class World
         time.deltaTime = realDelta * timeScale;
         time.time += time.deltaTime;
 
+        SweepDestroyed();
         StartPending();
         RunPhysicsSteps();
         fingers.RaiseEvents(this);
@@ -121,6 +126,7 @@ public sealed class World
         onDraw?.Invoke();
         RunRoutines(endOfFrame: true);
         DestroyDue();
+        SweepDestroyed();
         scenes.LoadRequested();
     }
 
@@ -129,12 +135,13 @@ public sealed class World
         if (pendingStart.Count == 0) return;
         buffer.Clear();
         buffer.AddRange(pendingStart);
+        pendingStart.Clear();
         foreach (var c in buffer)
         {
-            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
-            if (!c.isActiveAndEnabled || c.started) continue;
+            // One that is hidden or disabled waits off the list: showing or enabling it puts it back
+            // (EnableComponent), so hidden parts of panels and pools cost nothing frame after frame.
+            if (c.IsDestroyed || c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
-            pendingStart.Remove(c);
             c.Start();
         }
     }
@@ -171,7 +178,12 @@ public sealed class World
         if (hooks.update) updaters.Add(c);
         if (hooks.fixedUpdate) fixedUpdaters.Add(c);
         if (hooks.lateUpdate) lateUpdaters.Add(c);
-        if (c is BoxCollider box) colliders.Add(box);
+        if (c is BoxCollider box)
+        {
+            colliders.Add(box);
+            colliderIndex.Add(box);
+            c.transform.AddCollider(box);
+        }
         pendingStart.Add(c);
         c.Awake();
         if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy) c.OnEnable();
@@ -202,6 +214,8 @@ public sealed class World
                 if (!go.activeInHierarchy) break;
                 if (!c.awoken) WakeComponent(c);
                 else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+                // Woken, hidden before it could start, and shown again: it starts now.
+                else if (!c.started && c.enabled && !c.IsDestroyed && !pendingStart.Contains(c)) pendingStart.Add(c);
             }
         }
         using var children = Snapshot.Of(go.transform.children);
@@ -233,12 +247,14 @@ public sealed class World
             return routine;
         }
         routines.Add(routine);
+        owner.hasHadRoutines = true;
         routine.Advance(time.frameCount);
         return routine;
     }
 
     internal void StopRoutines(Component owner)
     {
+        if (!owner.hasHadRoutines) return;
         foreach (var r in routines)
             if (r.owner == owner) r.Stop();
     }
@@ -325,11 +341,27 @@ public sealed class World
         }
         c.IsDestroyed = true;
         StopRoutines(c);
-        updaters.Remove(c);
-        fixedUpdaters.Remove(c);
-        lateUpdaters.Remove(c);
-        pendingStart.Remove(c);
-        if (c is BoxCollider box) colliders.Remove(box);
+        // Taken off the hook lists in one sweep at the end of the frame: removing them one by one costs
+        // a walk over every list per component, and a burst of effects ending at once stalls the frame.
+        // Until then the hooks pass destroyed components by.
+        hasDestroyedHooks = true;
+    }
+
+    private void SweepDestroyed()
+    {
+        if (!hasDestroyedHooks) return;
+        hasDestroyedHooks = false;
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        foreach (var box in colliders)
+        {
+            if (!box.IsDestroyed) continue;
+            colliderIndex.Remove(box);
+            box.transform.RemoveCollider(box);
+        }
+        colliders.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>Destroys every root object that is not kept across scene loads.</summary>

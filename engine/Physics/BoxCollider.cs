@@ -9,6 +9,15 @@ public sealed class BoxCollider : Component
     public Vector3 size = Vector3.One;
     public bool isTrigger = true;
 
+    // The world's index of boxes: where this one is placed, and its place in the world's order.
+    internal ColliderIndex? index;
+    internal long order;
+    internal bool isMovedInIndex, isPlaced, isLarge;
+    internal (int x0, int z0, int x1, int z1) squares;
+    internal int queryStamp;
+
+    protected internal override void OnEnable() => index?.MarkMoved(this);
+
     /// <summary>
     /// Tests a world ray against the box in the box's own space, so rotation and scale are honoured.
     /// Returns the distance along the (unit) world direction to the first point of the box, or null.
