@@ -139,14 +139,20 @@ public sealed class UI_CharacterStat : Component
 
     private static bool IsWounded(Character_Info c) => c.health is { } h && h.hpPercent < 1f;
 
+    // The texts are made again only when their numbers change: a panel is refreshed at every blow.
+    private int? writtenTimer, writtenLevel;
+
     private void WriteTimer()
     {
-        if (txt_Timer is not null) txt_Timer.text = TimerController.GetTimerAsStringFromSeconds(timeForDie);
+        if (txt_Timer is null || writtenTimer == timeForDie) return;
+        txt_Timer.text = TimerController.GetTimerAsStringFromSeconds(timeForDie);
+        writtenTimer = timeForDie;
     }
 
     private void WriteLevel()
     {
-        if (txt_Level is not null && characterInfo is { } c)
-            txt_Level.text = c.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txt_Level is null || characterInfo is not { } c || writtenLevel == c.level) return;
+        txt_Level.text = c.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        writtenLevel = c.level;
     }
 }
