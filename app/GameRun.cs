@@ -32,6 +32,8 @@ internal sealed class GameRun
     public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
+        // The beat's save is written by a thread of its own, so a frame never waits for the disk.
+        PreferenceStore.current.WriteInBackground();
         try
         {
             if (!world.scenes.Exists(options.startScene))
@@ -46,6 +48,8 @@ internal sealed class GameRun
         finally
         {
             Console.CancelKeyPress -= OnInterrupt;
+            // The last save reaches the disk before the game ends.
+            PreferenceStore.current.Flush();
         }
     }
 
