@@ -6,8 +6,10 @@ namespace Cellguard.Bench;
 
 /// <summary>
 /// A board crowded with fights for the frame benchmarks: rows of ten cells, each pair of cells a
-/// level-4 slime and a level-1 soldier dropped beside it, so that every character is in a long fight
-/// (the slime stands for minutes, the soldier is stunned and comes back again and again).
+/// slime of level 6 to 8 and a soldier of level 1 to 3 dropped beside it, so that every character is
+/// in a fight that outlasts any run (the slime stands for hours, the soldier is stunned and comes back
+/// again and again). The nine kinds of duel keep the soldiers from all being stunned in one frame, as
+/// on a board that was played rather than laid out at once.
 /// </summary>
 internal static class CrowdedBoard
 {
@@ -22,12 +24,12 @@ internal static class CrowdedBoard
         int pairs = Math.Max(1, characters / 2);
         int rows = (pairs + PairsPerRow - 1) / PairsPerRow;
         var mobs = new List<MobData>();
-        var drops = new List<(int row, int column)>();
+        var drops = new List<(int row, int column, int level)>();
         for (int i = 0; i < pairs; i++)
         {
             int row = i / PairsPerRow, column = 2 * (i % PairsPerRow);
-            mobs.Add(new MobData { template = "Slime", footprint = "1x1", level = 4, at = [row, column] });
-            drops.Add((row, column + 1));
+            mobs.Add(new MobData { template = "Slime", footprint = "1x1", level = 6 + i % 3, at = [row, column] });
+            drops.Add((row, column + 1, 1 + i / 3 % 3));
         }
         var file = new LevelFile
         {
@@ -42,6 +44,6 @@ internal static class CrowdedBoard
             camera = new CameraData { position = [0f, 14f, 10.5f], lookAt = [0f, 0f, 1.6f], fieldOfView = 46f },
         };
         var scene = LevelSceneBuilder.Build(SceneName, file);
-        new GameObject("Drops").AddComponent<DevFightDrops>(d => d.cells = drops.Select(at => (scene.cellsAt[at], 1)).ToArray());
+        new GameObject("Drops").AddComponent<DevFightDrops>(d => d.cells = drops.Select(at => (scene.cellsAt[(at.row, at.column)], at.level)).ToArray());
     }
 }

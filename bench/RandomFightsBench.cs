@@ -73,42 +73,32 @@ public class RandomFightsBench
     }
 
     [Benchmark(Baseline = true)]
-    public long Forecasts_PerSecond()
+    public long Forecasts_PerSecond() => AllForecasts(PerSecondFight.Forecast);
+
+    [Benchmark]
+    public long Forecasts() => AllForecasts(TimeWarController.Forecast);
+
+    [Benchmark]
+    public long CatchUps_PerSecond() => AllCatchUps(PerSecondFight.SecondsStunned);
+
+    [Benchmark]
+    public long CatchUps() => AllCatchUps(Character_Attack.SecondsStunned);
+
+    private long AllForecasts(Func<Character_Info, List<Character_Info>, int, int> forecast)
     {
         long sum = 0;
         foreach (var fight in forecasts)
         {
             board.Set(fight);
-            sum += PerSecondFight.Forecast(board.prey, board.Attacking, fight.cap);
+            sum += forecast(board.prey, board.Attacking, fight.cap);
         }
         return sum;
     }
 
-    [Benchmark]
-    public long Forecasts()
+    private long AllCatchUps(Func<Character_Health, int, float, float, int> secondsStunned)
     {
         long sum = 0;
-        foreach (var fight in forecasts)
-        {
-            board.Set(fight);
-            sum += TimeWarController.Forecast(board.prey, board.Attacking, fight.cap);
-        }
-        return sum;
-    }
-
-    [Benchmark]
-    public long CatchUps_PerSecond()
-    {
-        long sum = 0;
-        foreach (var away in catchUps) sum += PerSecondFight.SecondsStunned(board.Set(away), away.seconds, away.enemyDamage, away.stunTime);
-        return sum;
-    }
-
-    [Benchmark]
-    public long CatchUps()
-    {
-        long sum = 0;
-        foreach (var away in catchUps) sum += Character_Attack.SecondsStunned(board.Set(away), away.seconds, away.enemyDamage, away.stunTime);
+        foreach (var away in catchUps) sum += secondsStunned(board.Set(away), away.seconds, away.enemyDamage, away.stunTime);
         return sum;
     }
 }

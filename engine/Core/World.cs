@@ -138,12 +138,21 @@ public sealed class World
         pendingStart.Clear();
         foreach (var c in buffer)
         {
+            c.isPendingStart = false;
             // One that is hidden or disabled waits off the list: showing or enabling it puts it back
             // (EnableComponent), so hidden parts of panels and pools cost nothing frame after frame.
             if (c.IsDestroyed || c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
             c.Start();
         }
+    }
+
+    // Once: a flag instead of a walk over the list, which a burst of enemy checks would pay for every probe.
+    private void AddPendingStart(Component c)
+    {
+        if (c.isPendingStart) return;
+        c.isPendingStart = true;
+        pendingStart.Add(c);
     }
 
     private void RunPhysicsSteps()
@@ -184,14 +193,14 @@ public sealed class World
             colliderIndex.Add(box);
             c.transform.AddCollider(box);
         }
-        pendingStart.Add(c);
+        AddPendingStart(c);
         c.Awake();
         if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy) c.OnEnable();
     }
 
     internal void EnableComponent(Component c)
     {
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.started) AddPendingStart(c);
         c.OnEnable();
     }
 
@@ -215,7 +224,7 @@ public sealed class World
                 if (!c.awoken) WakeComponent(c);
                 else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
                 // Woken, hidden before it could start, and shown again: it starts now.
-                else if (!c.started && c.enabled && !c.IsDestroyed && !pendingStart.Contains(c)) pendingStart.Add(c);
+                else if (!c.started && c.enabled && !c.IsDestroyed) AddPendingStart(c);
             }
         }
         using var children = Snapshot.Of(go.transform.children);
