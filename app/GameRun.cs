@@ -25,7 +25,6 @@ internal sealed class GameRun
         this.script = script;
         world = new World(options.seed);
         Scenes.RegisterAll(world);
-        DemoScene.Register(world.scenes);
     }
 
     /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
@@ -84,6 +83,7 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
+        WindowIcon.Set(GameIcon.Pictures());
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);

@@ -8,6 +8,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         try
         {
             return Run(args);
@@ -31,7 +32,12 @@ internal static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            AppCommandLine.WriteHelp(Console.Out);
+            return 0;
+        }
+        if (options.version)
+        {
+            Console.WriteLine("cellguard " + AppVersion.text);
             return 0;
         }
 
@@ -44,6 +50,7 @@ internal static class Program
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
+        LogVersion(options);
         UseDataFolder(options);
 
         if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
@@ -69,6 +76,24 @@ internal static class Program
             all.Add(new ScriptCommand(0, time, ScriptAction.Screenshot, ScriptTarget.None, file));
         // A stable sort keeps lines of the same time in the order they were written.
         return all.OrderBy(static c => c.time).ToList();
+    }
+
+    /// <summary>
+    /// Every run's log starts with the version. The save operations keep it out of standard output,
+    /// which carries only what they print for a pipe.
+    /// </summary>
+    private static void LogVersion(AppOptions options)
+    {
+        var console = Debug.toConsole;
+        if (options.saveOperation != SaveOperation.None) Debug.toConsole = false;
+        try
+        {
+            Debug.Log(AppVersion.logLine);
+        }
+        finally
+        {
+            Debug.toConsole = console;
+        }
     }
 
     /// <summary>The save, the analytics log and the game's settings from the command line.</summary>

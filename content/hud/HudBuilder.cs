@@ -79,7 +79,7 @@ internal static class HudBuilder
         var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-12f, -12f), PillSize with { X = 132f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
         SoldierIcon(pill.transform, new Vector2(-40f, 0f));
-        int max = BalanceController.instance?.max_Soldiers ?? 0;
+        int max = EngineObject.Alive(BalanceController.instance)?.max_Soldiers ?? 0;
         return Label("Count", pill.transform, new Vector2(18f, 0f), new Vector2(80f, 40f), "0/" + max.ToString(CultureInfo.InvariantCulture),
             27f, Color.White, TextAnchor.MiddleLeft);
     }
@@ -116,7 +116,7 @@ internal static class HudBuilder
         else
         {
             CoinIcon("Coin", priceRow.transform, new Vector2(-58f, 0f), 30f);
-            var balance = BalanceController.instance;
+            var balance = EngineObject.Alive(BalanceController.instance);
             price = Label("Price", priceRow.transform, new Vector2(16f, 0f), new Vector2(120f, 40f),
                 balance is null ? "" : MoneyText.Corrected(balance.camp_Price_Base), 27f, Color.White, TextAnchor.MiddleLeft,
                 outline: new Color(0, 0, 0, 110));
@@ -152,7 +152,7 @@ internal static class HudBuilder
             takesPresses: false, active: false);
         Label("Up", upgrade.transform, new Vector2(-62f, 2f), new Vector2(50f, 36f), "UP", 19f, Color.White, outline: new Color(0, 0, 0, 90));
         CoinIcon("Coin", upgrade.transform, new Vector2(-22f, 2f), 24f);
-        var balance = BalanceController.instance;
+        var balance = EngineObject.Alive(BalanceController.instance);
         var price = Label("Price", upgrade.transform, new Vector2(42f, 2f), new Vector2(100f, 36f),
             balance is null ? "" : MoneyText.Corrected(balance.smith_Price_Base), 22f, Color.White, TextAnchor.MiddleLeft,
             outline: new Color(0, 0, 0, 90));
@@ -180,7 +180,7 @@ internal static class HudBuilder
         Label("Title", rect.transform, new Vector2(0f, 78f), new Vector2(460f, 56f), "VICTORY!", 46f, HudColors.Coin, outline: new Color(60, 30, 0, 230));
         Label("Go", rect.transform, new Vector2(0f, 2f), new Vector2(290f, 60f), "NEXT LEVEL \u2192", 30f, Color.White, outline: new Color(0, 0, 0, 110));
         rect.gameObject.AddComponent<CoinScaler>(s => s.rect = rect);
-        Clickable(rect, () => UI_Game_Static.instance?.Click_NextLevel());
+        Clickable(rect, () => EngineObject.Alive(UI_Game_Static.instance)?.Click_NextLevel());
         return rect.gameObject;
     }
 

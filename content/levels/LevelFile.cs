@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Cellguard.Game;
 
 namespace Cellguard.Content;
 
@@ -20,7 +21,7 @@ public sealed class LevelFile
     [JsonPropertyName("tutorial")] public TutorialData? tutorial { get; init; }
 
     /// <summary>The name of level <paramref name="level"/>'s file and scene.</summary>
-    public static string SceneName(int level) => "LevelTest_" + level;
+    public static string SceneName(int level) => LevelScenes.Name(level);
 
     private static readonly JsonSerializerOptions options = new()
     {

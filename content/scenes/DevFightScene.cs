@@ -51,7 +51,7 @@ public sealed class DevFightDrops : Component
     // Each soldier appears above its cell and glides down onto it; landing, it looks for enemies as a dropped soldier does.
     private void Drop()
     {
-        var template = DataController.instance!.template_Character!;
+        var template = Alive(DataController.instance)!.template_Character!;
         foreach (var (cell, level) in cells)
         {
             var soldier = Instantiate(template, cell.standPoint + new Vector3(0f, 1.2f, 0f), Quaternion.Identity).GetComponent<Character_Info>()!;

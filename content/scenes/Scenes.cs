@@ -4,7 +4,8 @@ namespace Cellguard.Content;
 
 /// <summary>
 /// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
-/// per level file, two developer scenes that show the character models, and one to watch fights.
+/// per level file, two developer scenes that show the character models, one to watch fights, and a
+/// demo without the game's rules for trying the window.
 /// </summary>
 public static class Scenes
 {
@@ -21,5 +22,6 @@ public static class Scenes
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
         world.scenes.Register(DevFightScene.Name, DevFightScene.Build);
+        world.scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -18,6 +18,12 @@ public abstract class EngineObject
     /// </summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed && obj.BelongsToCurrentWorld;
 
+    /// <summary>
+    /// <paramref name="obj"/> when it is alive (<see cref="IsAlive"/>), else null: the one way to reach a
+    /// controller through its static <c>instance</c>, so that one left over from a replaced world is passed by.
+    /// </summary>
+    public static T? Alive<T>(T? obj) where T : EngineObject => IsAlive(obj) ? obj : null;
+
     private protected abstract bool BelongsToCurrentWorld { get; }
 
     /// <summary>Destroys a game object (with its children) or a component at the end of this frame.</summary>

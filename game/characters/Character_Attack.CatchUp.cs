@@ -13,7 +13,7 @@ public sealed partial class Character_Attack
     /// </summary>
     private void CatchUp(Character_Info info, LevelGrid_Cell targetCell, Character_Info enemy)
     {
-        var balance = BalanceController.instance!;
+        var balance = Alive(BalanceController.instance)!;
         var enemyHealth = enemy.health!;
         damage = balance.GetDamageForSoldier(info.level);
         float dps = damagePerSeconds;

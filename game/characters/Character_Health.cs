@@ -7,7 +7,7 @@ namespace Cellguard.Game;
 /// (it is never killed in battle) and a monster dies. The simulation fields are the scratch pad of the
 /// catch-up blow after a time away and of the fight time forecast.
 /// </summary>
-public sealed partial class Character_Health : Component
+public sealed class Character_Health : Component
 {
     public Character_Info? characterInfo;
     public float hpMax;
@@ -34,7 +34,7 @@ public sealed partial class Character_Health : Component
     {
         // A monster's health comes from the table by its level; a level the table does not know keeps the template's.
         if (characterInfo is null || characterInfo.isPlayer) return;
-        var table = BalanceController.instance!.health_Monster_ByLevels;
+        var table = Alive(BalanceController.instance)!.health_Monster_ByLevels;
         int index = characterInfo.level - 1;
         if (index < 0 || index >= table.Length) return;
         hpMax = table[index];

@@ -32,7 +32,7 @@ public sealed partial class Character_Info
         if (health is not null) health.hpCurr = SavedValue.Float(record, "hpCurr");
 
         var cellId = SavedValue.Text(record, "cell_my") ?? "";
-        var cell = LevelGrid.instance?.GetCell(cellId);
+        var cell = Alive(LevelGrid.instance)?.GetCell(cellId);
         cells = new List<LevelGrid_Cell>();
         if (cell is null)
             Debug.LogError("Персонаж " + displayName + ": клетки " + cellId + " нет на поле");

@@ -33,7 +33,7 @@ public sealed class TimeWarController : Component
     /// </summary>
     public int GetTimeWar(Character_Info prey, List<Character_Info> attacking)
     {
-        int cap = BalanceController.instance is { } balance ? balance.max_TimeWar : 2000000;
+        int cap = Alive(BalanceController.instance)?.max_TimeWar ?? 2000000;
         return Forecast(prey, attacking, cap);
     }
 

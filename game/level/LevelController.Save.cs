@@ -52,7 +52,7 @@ public sealed partial class LevelController
     public void Load_Characters(JSONObject? section)
     {
         if (section is null || !section.IsObject || section.Count == 0) return;
-        var catalogue = IsAlive(DataController.instance) ? DataController.instance : null;
+        var catalogue = Alive(DataController.instance);
         foreach (var (id, record) in section.Pairs())
         {
             var template = catalogue?.GetCharacterTemplate(id);
@@ -106,5 +106,5 @@ public sealed partial class LevelController
     }
 
     private static IEnumerable<LevelGrid_Cell> GridCells() =>
-        IsAlive(LevelGrid.instance) ? LevelGrid.instance!.cells : [];
+        Alive(LevelGrid.instance)?.cells ?? [];
 }

@@ -128,6 +128,4 @@ public sealed partial class SaveLoadController
     /// <summary>The clock to ask the time at start-up: the one alive now, or one of our own when the scene has none.</summary>
     private TimerController StartClock() =>
         Alive(TimerController.instance) ?? GetComponent<TimerController>() ?? gameObject.AddComponent<TimerController>();
-
-    private static T? Alive<T>(T? controller) where T : Component => IsAlive(controller) ? controller : null;
 }

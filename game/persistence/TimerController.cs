@@ -38,8 +38,7 @@ public sealed class TimerController : Component
         // Whatever was still pending on this clock goes, so only one chain of beats is ever alive.
         WaitExtension.WaitStop(this);
         WaitExtension.Wait(this, 1f, Tick);
-        var saver = SaveLoadController.instance;
-        if (EngineObject.IsAlive(saver) && saver!.isCanSave) saver.Save();
+        if (Alive(SaveLoadController.instance) is { isCanSave: true } saver) saver.Save();
     }
 
     /// <summary>Reads the time and raises <c>timeStampEvent</c> with the new stamp before it returns.</summary>

@@ -8,7 +8,7 @@ namespace Cellguard.Game;
 /// every cell with money. Characters and cells tell it what changed. It also plays the coin burst of
 /// a collection and holds the smith's HUD button, which the tutorial shows and hides.
 /// </summary>
-public sealed partial class UI_Game : Component
+public sealed class UI_Game : Component
 {
     public static UI_Game? instance;
 
@@ -95,7 +95,7 @@ public sealed partial class UI_Game : Component
     /// <summary>Plays the burst of coins that fly from a collected cell to the money counter.</summary>
     public void ViewMoneyEffect(Vector3 position)
     {
-        if (IsAlive(CoinAnimController.instance)) CoinAnimController.instance!.ViewCoins(position);
+        Alive(CoinAnimController.instance)?.ViewCoins(position);
     }
 
     internal bool IsCanAddCharacterStat(Character_Info character) => PanelOf(character) is null;
@@ -105,15 +105,14 @@ public sealed partial class UI_Game : Component
     /// <summary>The panel template by the character: soldiers have their own, monsters one by the cells they cover.</summary>
     public static GameObject? StatTemplateFor(Character_Info character)
     {
-        var data = DataController.instance;
-        if (!IsAlive(data)) return null;
-        if (character.isPlayer) return data!.template_CharacterStat_Player;
+        if (Alive(DataController.instance) is not { } data) return null;
+        if (character.isPlayer) return data.template_CharacterStat_Player;
         return character.cells.Count switch
         {
-            4 => data!.template_CharacterStat_Enemy_2x2,
-            6 => data!.template_CharacterStat_Enemy_2x3,
-            2 => data!.template_CharacterStat_Enemy_1x2,
-            _ => data!.template_CharacterStat_Enemy,
+            4 => data.template_CharacterStat_Enemy_2x2,
+            6 => data.template_CharacterStat_Enemy_2x3,
+            2 => data.template_CharacterStat_Enemy_1x2,
+            _ => data.template_CharacterStat_Enemy,
         };
     }
 

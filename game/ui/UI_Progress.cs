@@ -15,8 +15,7 @@ public sealed class UI_Progress : Component
 
     protected override void Update()
     {
-        if (objType != MyObjType.Smith || !IsAlive(SmithController.instance)) return;
-        var smith = SmithController.instance!;
+        if (objType != MyObjType.Smith || Alive(SmithController.instance) is not { } smith) return;
         if (img_Progress is not null)
         {
             float progress = smith.Progress;

@@ -118,4 +118,20 @@ public class LifecycleTests
         parent.SetActive(true);
         Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, child.log);
     }
+
+    [Fact]
+    public void A_static_reference_reads_as_alive_only_while_its_object_stands_in_the_running_world()
+    {
+        _ = new World();
+        var kept = new GameObject("kept").AddComponent<Recorder>();
+        var gone = new GameObject("gone").AddComponent<Recorder>();
+        Assert.Same(kept, EngineObject.Alive(kept));
+        EngineObject.DestroyImmediate(gone.gameObject);
+        Assert.Null(EngineObject.Alive(gone));
+        Assert.Null(EngineObject.Alive<Recorder>(null));
+
+        _ = new World();
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(EngineObject.Alive(kept));
+    }
 }

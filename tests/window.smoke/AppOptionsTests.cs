@@ -26,12 +26,23 @@ public class AppOptionsTests
     }
 
     [Theory]
-    [InlineData(null, "/home/ann/.local/share/cellguard")]
-    [InlineData("", "/home/ann/.local/share/cellguard")]
-    [InlineData("relative/data", "/home/ann/.local/share/cellguard")]
-    [InlineData("/srv/xdg", "/srv/xdg/cellguard")]
-    public void The_default_data_folder_follows_the_XDG_rules(string? xdg, string expected) =>
-        Assert.Equal(expected, AppOptions.DefaultDataDir(name => name == "XDG_DATA_HOME" ? xdg : "/home/ann"));
+    [InlineData(DesktopSystem.Linux, null, "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "", "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "relative/data", "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "/srv/xdg", "/srv/xdg/cellguard")]
+    [InlineData(DesktopSystem.MacOS, "/srv/xdg", "/home/ann/Library/Application Support/Cellguard")]
+    [InlineData(DesktopSystem.Windows, "/srv/xdg", @"C:\Users\ann\AppData\Roaming|Cellguard")]
+    public void The_default_data_folder_follows_the_systems_convention(DesktopSystem system, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = "/home/ann",
+            ["APPDATA"] = @"C:\Users\ann\AppData\Roaming",
+        };
+        // The separator between the system's folder and ours is this machine's.
+        Assert.Equal(expected.Replace('|', Path.DirectorySeparatorChar), DataFolder.Default(system, name => environment.GetValueOrDefault(name)));
+    }
 
     [Fact]
     public void Every_option_is_read_and_numbers_use_the_invariant_culture()
@@ -46,6 +57,7 @@ public class AppOptionsTests
         Assert.Equal(3600, options.timeAway);
         Assert.Equal("https://example.org/", options.timeUrl);
         Assert.Equal(SaveOperation.ViewPrefsRaw, options.saveOperation);
+        Assert.True(Parse("--version").version);
 
         var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
         Assert.Equal(new[] { (4.0, "shot.png"), (0.5, "out/a:b.png") }, shots);
@@ -54,7 +66,11 @@ public class AppOptionsTests
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("unexpected argument 'cellguard'", "cellguard")]
+    [InlineData("unknown option '--'", "--", "--seed", "1")]
+    [InlineData("unknown option '--bogus'", "--bogus=3")]
     [InlineData("--seconds needs a value", "--seconds")]
+    [InlineData("--screenshot needs a value", "--screenshot", "--seed", "1", "--screenshot", "1:a.png")]
     [InlineData("--seconds needs a number of seconds above 0, not '0'", "--seconds", "0")]
     [InlineData("not '1,5'", "--seconds", "1,5")]
     [InlineData("--seed needs a whole number, not 'x'", "--seed", "x")]
@@ -68,6 +84,7 @@ public class AppOptionsTests
     [InlineData("choose one of --view-prefs, --view-prefs-raw and --delete-prefs", "--view-prefs", "--delete-prefs")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--version takes no value", "--version=2")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => Parse(args));
