@@ -23,6 +23,8 @@ public sealed class Transform
     private bool toWorldDirty = true;
     private bool toLocalDirty = true;
     private bool hasToLocal;
+    private Quaternion worldRotation;
+    private bool rotationDirty = true;
 
     public Vector3 localPosition
     {
@@ -68,9 +70,10 @@ public sealed class Transform
     // marked has nothing below it left unmarked, so the walk stops there (its boxes were told then).
     private void MarkMoved()
     {
-        if (toWorldDirty) return;
+        if (toWorldDirty && rotationDirty) return;
         toWorldDirty = true;
         toLocalDirty = true;
+        rotationDirty = true;
         if (colliders is not null)
             foreach (var box in colliders) box.index?.MarkMoved(box);
         for (int i = 0; i < childList.Count; i++) childList[i].MarkMoved();
@@ -136,7 +139,15 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotation = parent is null ? localRotation_ : Quaternion.Normalize(parent.rotation * localRotation_);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
     }
 
