@@ -28,6 +28,8 @@ internal sealed class AppCommandLine
     private readonly Option<List<(double time, string file)>> screenshot;
     private readonly Option<int> seed;
     private readonly Option<string?> scene;
+    private readonly Option<bool> autoplay;
+    private readonly Option<bool> untilWon;
     private readonly Option<int?> timeAway;
     private readonly Option<string?> timeUrl;
     private readonly (Option<bool> option, SaveOperation operation)[] saveOperations;
@@ -47,6 +49,8 @@ internal sealed class AppCommandLine
                 ? value : throw new OptionsException("--seed needs a whole number, not '" + text + "'"));
         scene = Value<string?>("--scene", "NAME", "start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--scene needs a scene name"));
+        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player");
+        untilWon = Switch("--until-won", "with --autoplay: stop once the level is won and print how long it took (exit 3 if --seconds runs out first)");
         timeAway = Value<int?>("--time-away", "N", "pretend N seconds passed since the last save", static text =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
                 ? value : throw new OptionsException("--time-away needs whole seconds from 0 to 2147483647, not '" + text + "'"));
@@ -89,6 +93,8 @@ internal sealed class AppCommandLine
             screenshots = parse.GetValue(screenshot) ?? defaults.screenshots,
             seed = parse.GetValue(seed),
             startScene = parse.GetValue(scene) ?? defaults.startScene,
+            autoplay = parse.GetValue(autoplay),
+            untilWon = parse.GetValue(untilWon),
             timeAway = parse.GetValue(timeAway),
             timeUrl = parse.GetValue(timeUrl),
             saveOperation = SaveOperationOf(parse),
@@ -96,6 +102,10 @@ internal sealed class AppCommandLine
         };
         if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
+        if (options.autoplay && options.scriptPath is not null)
+            throw new OptionsException("choose --autoplay or --script: both would move the finger");
+        if (options.untilWon && !options.autoplay)
+            throw new OptionsException("--until-won needs --autoplay");
         if (options.headless && options.screenshots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
         return options;

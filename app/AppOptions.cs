@@ -35,6 +35,12 @@ internal sealed record AppOptions
     public IReadOnlyList<(double time, string file)> screenshots { get; init; } = Array.Empty<(double, string)>();
     public int seed { get; init; }
 
+    /// <summary>The game plays itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>With <see cref="autoplay"/>: stop when the level being played is won.</summary>
+    public bool untilWon { get; init; }
+
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";
     public int? timeAway { get; init; }

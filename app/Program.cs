@@ -49,7 +49,17 @@ internal static class Program
         {
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
+        // Viewing the save is harmless beside a running game; playing or deleting is not.
+        FileStream? folderLock = null;
+        if (options.saveOperation is SaveOperation.None or SaveOperation.DeletePrefs &&
+            DataFolderLock.TryTake(options.dataDir, out folderLock) == DataFolderLock.Outcome.HeldByAnotherGame)
+            return Fail(options.saveOperation == SaveOperation.None
+                ? "another game is running on the data folder " + options.dataDir + "; close it first, or give another --data-dir"
+                : "a game is running on the data folder " + options.dataDir + "; close it before deleting its save");
+        using var _ = folderLock;
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
+        // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
+        if (options.untilWon) Debug.toConsole = false;
         LogVersion(options);
         UseDataFolder(options);
 
@@ -121,7 +131,7 @@ internal static class Program
         {
             switch (operation)
             {
-                case SaveOperation.ViewPrefs: SaveLoadController.ViewPrefs(); break;
+                case SaveOperation.ViewPrefs: done = SaveLoadController.ViewPrefs(); break;
                 case SaveOperation.ViewPrefsRaw: SaveLoadController.ViewPrefsRaw(); break;
                 default: done = SaveLoadController.DeletePrefs(); break;
             }

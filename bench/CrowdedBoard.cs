@@ -31,9 +31,9 @@ internal static class CrowdedBoard
             mobs.Add(new MobData { template = "Slime", footprint = "1x1", level = 6 + i % 3, at = [row, column] });
             drops.Add((row, column + 1, 1 + i / 3 % 3));
         }
-        var file = new LevelFile
+        var laidOut = new LevelFile
         {
-            level = 2,
+            statedLevel = 2,
             grid = new GridData { origin = [-5.4f, 0f, -rows * 1.2f], rows = Enumerable.Repeat(". . . . . . . . . .", rows + 1).ToList() },
             mobs = mobs,
             camp = new CampData
@@ -43,6 +43,8 @@ internal static class CrowdedBoard
             },
             camera = new CameraData { position = [0f, 14f, 10.5f], lookAt = [0f, 0f, 1.6f], fieldOfView = 46f },
         };
+        // Read back as a level file is, so that it is checked and numbered like one.
+        var file = LevelFile.Parse(System.Text.Json.JsonSerializer.Serialize(laidOut), SceneName);
         var scene = LevelSceneBuilder.Build(SceneName, file);
         new GameObject("Drops").AddComponent<DevFightDrops>(d => d.cells = drops.Select(at => (scene.cellsAt[(at.row, at.column)], at.level)).ToArray());
     }

@@ -379,6 +379,14 @@ public sealed class World
         foreach (var go in roots.ToArray())
             if (!go.keepOnLoad) DestroyNow(go);
         destroyQueue.RemoveAll(static d => d.target.IsDestroyed);
+        SweepDestroyed();
+    }
+
+    /// <summary>Destroys an object now and lets the world forget it at once, not only at the end of the frame.</summary>
+    internal void DestroyImmediately(EngineObject? target)
+    {
+        DestroyNow(target);
+        SweepDestroyed();
     }
 
     /// <summary>Which per-frame hooks a component type overrides, worked out once per type.</summary>

@@ -25,7 +25,8 @@ public sealed class Camera : Component
     {
         get
         {
-            if (mainCamera is not null && mainCamera.isActiveAndEnabled) return mainCamera;
+            // A camera of a world that has been replaced is passed by, however it was left.
+            if (IsAlive(mainCamera) && mainCamera!.isActiveAndEnabled) return mainCamera;
             mainCamera = null;
             foreach (var go in World.Current.ActiveObjects())
             {

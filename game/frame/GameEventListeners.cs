@@ -9,6 +9,9 @@ namespace Cellguard.Game;
 /// next raise on. Outside a raise it is changed in place, so that subscribing makes no garbage.
 /// A raise from inside a listener runs in full, with the registrations of that moment, before the
 /// outer raise goes on.
+/// A receiver that has been destroyed is never called again, so its registrations are dropped
+/// whenever the list is changed or a raise has passed them by: in a long game thousands of soldiers
+/// merge away and monsters die, and a list that kept their registrations would keep them all in memory.
 /// </summary>
 public sealed class GameEventListeners<TOperation>
     where TOperation : Delegate
@@ -19,12 +22,13 @@ public sealed class GameEventListeners<TOperation>
     // Raises under way: while any runs, its snapshot of the array must not change.
     private int raising;
 
-    /// <summary>The registrations in the order they were made.</summary>
+    /// <summary>The registrations in the order they were made (those of destroyed receivers may still be among them).</summary>
     public ReadOnlySpan<GameEventRegistration<TOperation>> Registrations => registrations.AsSpan(0, count);
 
     public void Add(object receiver, TOperation operation)
     {
-        if (raising > 0 || count == registrations.Length)
+        Keep(except: null);
+        if (count == registrations.Length)
         {
             var next = new GameEventRegistration<TOperation>[Math.Max(4, count * 2)];
             Array.Copy(registrations, next, count);
@@ -33,21 +37,7 @@ public sealed class GameEventListeners<TOperation>
         registrations[count++] = new GameEventRegistration<TOperation>(receiver, operation);
     }
 
-    public void Remove(object receiver, TOperation operation)
-    {
-        int kept = 0;
-        for (int i = 0; i < count; i++)
-            if (!registrations[i].Matches(receiver, operation)) kept++;
-        if (kept == count) return;
-
-        var next = raising > 0 ? new GameEventRegistration<TOperation>[registrations.Length] : registrations;
-        int at = 0;
-        for (int i = 0; i < count; i++)
-            if (!registrations[i].Matches(receiver, operation)) next[at++] = registrations[i];
-        Array.Clear(next, at, count - at);
-        registrations = next;
-        count = at;
-    }
+    public void Remove(object receiver, TOperation operation) => Keep(except: (receiver, operation));
 
     /// <summary>
     /// Calls every registration whose receiver is still alive, in order. A listener that throws is
@@ -58,15 +48,19 @@ public sealed class GameEventListeners<TOperation>
     {
         var snapshot = registrations;
         int snapshotCount = count;
+        bool passedGone = false;
         raising++;
         try
         {
             for (int i = 0; i < snapshotCount; i++)
             {
                 var r = snapshot[i];
-                // Destroyed scene objects stay registered after a scene change (and objects of a replaced
-                // world after a restart); they are passed by.
-                if (r.receiver is EngineObject receiver && !EngineObject.IsAlive(receiver)) continue;
+                // Destroyed scene objects (and objects of a replaced world) are passed by.
+                if (IsGone(r))
+                {
+                    passedGone = true;
+                    continue;
+                }
                 try
                 {
                     call(r.operation, payload);
@@ -81,5 +75,34 @@ public sealed class GameEventListeners<TOperation>
         {
             raising--;
         }
+        // A list that a listener changed during the raise has been pruned already.
+        if (passedGone && ReferenceEquals(snapshot, registrations)) Keep(except: null);
     }
+
+    /// <summary>
+    /// Keeps the registrations of receivers still alive, in order, without those of the pair
+    /// <paramref name="except"/>: in place, or in a new array while a raise walks the old one.
+    /// </summary>
+    private void Keep((object receiver, TOperation operation)? except)
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+            if (Keeps(registrations[i], except)) kept++;
+        if (kept == count) return;
+
+        var next = raising > 0 ? new GameEventRegistration<TOperation>[Math.Max(4, registrations.Length)] : registrations;
+        int at = 0;
+        for (int i = 0; i < count; i++)
+            if (Keeps(registrations[i], except)) next[at++] = registrations[i];
+        Array.Clear(next, at, count - at);
+        registrations = next;
+        count = at;
+    }
+
+    private static bool Keeps(GameEventRegistration<TOperation> r, (object receiver, TOperation operation)? except) =>
+        !IsGone(r) && !(except is var (receiver, operation) && r.Matches(receiver, operation));
+
+    // An object that has been destroyed, or belongs to a world that has been replaced, never comes back.
+    private static bool IsGone(GameEventRegistration<TOperation> r) =>
+        r.receiver is EngineObject receiver && !EngineObject.IsAlive(receiver);
 }

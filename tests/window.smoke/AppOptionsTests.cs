@@ -49,6 +49,8 @@ public class AppOptionsTests
     {
         var options = Parse("--headless", "--seconds", "600.5", "--seed=-7", "--data-dir", "/tmp/cg", "--script", "play.txt",
             "--time-away", "3600", "--time-url", "https://example.org/", "--view-prefs-raw");
+        Assert.False(options.autoplay || options.untilWon);
+        Assert.True(Parse("--autoplay", "--until-won") is { autoplay: true, untilWon: true });
         Assert.True(options.headless);
         Assert.Equal(600.5, options.seconds);
         Assert.Equal(-7, options.seed);
@@ -84,6 +86,8 @@ public class AppOptionsTests
     [InlineData("choose one of --view-prefs, --view-prefs-raw and --delete-prefs", "--view-prefs", "--delete-prefs")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--until-won needs --autoplay", "--until-won")]
+    [InlineData("choose --autoplay or --script", "--autoplay", "--script", "play.txt")]
     [InlineData("--version takes no value", "--version=2")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
