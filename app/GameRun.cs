@@ -34,6 +34,8 @@ internal sealed class GameRun
     public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
+        // The beat's save is written by a thread of its own, so a frame never waits for the disk.
+        PreferenceStore.current.WriteInBackground();
         try
         {
             if (!world.scenes.Exists(options.startScene))
@@ -50,6 +52,8 @@ internal sealed class GameRun
         {
             Console.CancelKeyPress -= OnInterrupt;
             autoplayer?.Dispose();
+            // The last save reaches the disk before the game ends.
+            PreferenceStore.current.Flush();
         }
     }
 

@@ -32,11 +32,14 @@ public sealed class CameraDrag : Component
     /// <summary>World units the rig moves per notch of the mouse wheel.</summary>
     public float wheelStep = 0.6f;
 
+    // The fingers of this frame, in a list kept from frame to frame.
+    private readonly List<Finger> touching = new();
+
     protected override void LateUpdate()
     {
         ScrollByWheel();
 
-        var fingers = Use.GetFingers(World.Current.fingers);
+        var fingers = Use.GetFingers(World.Current.fingers, touching);
         if (fingers.Count == 0) return;
         float share = Dampening < 0f ? 1f : 1f - MathF.Exp(-Dampening * Time.deltaTime);
 
