@@ -152,8 +152,8 @@ internal sealed class GameRun
 
     private int Finish()
     {
-        Debug.Log("Cellguard stops after " + Time.unscaledTimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s (" +
-                  Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of game time, " +
+        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of game time (" +
+                  Time.unscaledTimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of the run, " +
                   Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
         return 0;
     }

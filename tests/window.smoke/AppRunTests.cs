@@ -28,10 +28,10 @@ public class AppRunTests
         var data = Path.Combine(folder, "data");
         var run = AppProcess.Run(folder, "--headless", "--seconds", "8", "--script", script, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.errors);
-        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s \(([\d.]+) s of game time");
+        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s of game time \(([\d.]+) s of the run");
         Assert.True(stop.Success);
-        Assert.Equal(8.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
-        Assert.Equal(6.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+        Assert.Equal(6.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+        Assert.Equal(8.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
     }
 
     [Fact]
