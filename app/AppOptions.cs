@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellguard.Window;
 
 namespace Cellguard.App;
@@ -31,32 +30,18 @@ internal sealed class OptionsException : Exception
 /// <summary>What the command line asks for.</summary>
 internal sealed record AppOptions
 {
-    public const string Usage = """
-        usage: cellguard [options]
-          --data-dir DIR       folder of the saved game and the log (default $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard)
-          --headless           no window; 1/60 s of game time per frame, as fast as the machine allows (needs --seconds)
-          --seconds N          stop after N seconds of game time
-          --script FILE        play an input script (see README.md)
-          --screenshot T:FILE  in the window, write a PNG of the picture at game time T (repeatable)
-          --seed N             seed of the random generator (default 0)
-          --scene NAME         start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)
-          --time-away N        pretend N seconds passed since the last save
-          --time-url URL       https site whose Date header the clock may read (default: none, the device clock)
-          --frame-stats FILE   at exit, write what the frames cost (times, their split, draw calls) to FILE as JSON
-          --uncapped           in the window, draw as many frames as the machine can instead of 60 a second (developers)
-          --smooth-edges MODE  auto (default: multisampling on a graphics card, none on a software renderer), msaa, supersample or off
-          --view-prefs         write the decoded save to the log and stop
-          --view-prefs-raw     write the stored save text to the log and stop
-          --delete-prefs       delete the saved game and stop
-          --help               show this text
-        """;
-
     public string dataDir { get; init; } = "";
     public bool headless { get; init; }
     public double? seconds { get; init; }
     public string? scriptPath { get; init; }
     public IReadOnlyList<(double time, string file)> screenshots { get; init; } = Array.Empty<(double, string)>();
     public int seed { get; init; }
+
+    /// <summary>The game plays itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>With <see cref="autoplay"/>: stop when the level being played is won.</summary>
+    public bool untilWon { get; init; }
 
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";
@@ -75,162 +60,8 @@ internal sealed record AppOptions
     /// <summary>How the window smooths edges.</summary>
     public EdgeSmoothing smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool help { get; init; }
-
-    private static readonly Dictionary<string, EdgeSmoothing> SmoothingModes = new()
-    {
-        ["auto"] = EdgeSmoothing.Auto,
-        ["msaa"] = EdgeSmoothing.Multisample,
-        ["supersample"] = EdgeSmoothing.Supersample,
-        ["off"] = EdgeSmoothing.Off,
-    };
-
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        // The XDG rules ignore a relative path here.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cellguard");
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cellguard");
-    }
+    public bool version { get; init; }
 
     /// <summary>Reads the command line; throws <see cref="OptionsException"/> naming the first problem.</summary>
-    public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
-    {
-        var options = new AppOptions();
-        var given = new HashSet<string>();
-        var shots = new List<(double, string)>();
-        for (int i = 0; i < args.Count; i++)
-        {
-            var (name, inline) = Split(args[i]);
-            if (!name.StartsWith("--", StringComparison.Ordinal) && name != "-h")
-                throw new OptionsException("unexpected argument '" + args[i] + "'");
-            if (name != "--screenshot" && !given.Add(name))
-                throw new OptionsException(name + " is given twice");
-
-            string Value()
-            {
-                if (inline is not null) return inline;
-                if (i + 1 >= args.Count) throw new OptionsException(name + " needs a value");
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inline is not null) throw new OptionsException(name + " takes no value");
-            }
-
-            string NonBlank(string what)
-            {
-                var value = Value();
-                if (value.Trim().Length == 0) throw new OptionsException(name + " needs " + what);
-                return value;
-            }
-
-            switch (name)
-            {
-                case "--data-dir":
-                    options = options with { dataDir = NonBlank("a folder") };
-                    break;
-                case "--headless":
-                    NoValue();
-                    options = options with { headless = true };
-                    break;
-                case "--seconds":
-                    options = options with { seconds = PositiveSeconds(name, Value()) };
-                    break;
-                case "--script":
-                    options = options with { scriptPath = Value() };
-                    break;
-                case "--screenshot":
-                    shots.Add(Screenshot(Value()));
-                    break;
-                case "--seed":
-                    var seedText = Value();
-                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                        throw new OptionsException("--seed needs a whole number, not '" + seedText + "'");
-                    options = options with { seed = seed };
-                    break;
-                case "--scene":
-                    options = options with { startScene = NonBlank("a scene name") };
-                    break;
-                case "--time-away":
-                    var awayText = Value();
-                    if (!int.TryParse(awayText, NumberStyles.None, CultureInfo.InvariantCulture, out var away))
-                        throw new OptionsException("--time-away needs whole seconds from 0 to 2147483647, not '" + awayText + "'");
-                    options = options with { timeAway = away };
-                    break;
-                case "--time-url":
-                    options = options with { timeUrl = Value() };
-                    break;
-                case "--frame-stats":
-                    options = options with { frameStatsPath = NonBlank("a file") };
-                    break;
-                case "--uncapped":
-                    NoValue();
-                    options = options with { uncapped = true };
-                    break;
-                case "--smooth-edges":
-                    var mode = Value();
-                    if (!SmoothingModes.TryGetValue(mode, out var smoothing))
-                        throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + mode + "'");
-                    options = options with { smoothing = smoothing };
-                    break;
-                case "--view-prefs" or "--view-prefs-raw" or "--delete-prefs":
-                    NoValue();
-                    if (options.saveOperation != SaveOperation.None)
-                        throw new OptionsException("choose one of --view-prefs, --view-prefs-raw and --delete-prefs");
-                    options = options with
-                    {
-                        saveOperation = name switch
-                        {
-                            "--view-prefs" => SaveOperation.ViewPrefs,
-                            "--view-prefs-raw" => SaveOperation.ViewPrefsRaw,
-                            _ => SaveOperation.DeletePrefs,
-                        },
-                    };
-                    break;
-                case "--help" or "-h":
-                    NoValue();
-                    options = options with { help = true };
-                    break;
-                default:
-                    throw new OptionsException("unknown option '" + name + "'");
-            }
-        }
-
-        if (options.headless && options.seconds is null && !options.help && options.saveOperation == SaveOperation.None)
-            throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
-        if (options.headless && shots.Count > 0)
-            throw new OptionsException("--screenshot needs the window; leave out --headless");
-        if (options.headless && options.uncapped)
-            throw new OptionsException("--uncapped is for the window; a headless run is never capped");
-        if (options.dataDir.Length == 0) options = options with { dataDir = DefaultDataDir(environment) };
-        return options with { screenshots = shots };
-    }
-
-    private static (string name, string? value) Split(string arg)
-    {
-        int equals = arg.IndexOf('=', StringComparison.Ordinal);
-        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
-    }
-
-    private static double PositiveSeconds(string name, string text)
-    {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0)
-            throw new OptionsException(name + " needs a number of seconds above 0, not '" + text + "'");
-        return value;
-    }
-
-    private static (double time, string file) Screenshot(string text)
-    {
-        int colon = text.IndexOf(':', StringComparison.Ordinal);
-        if (colon <= 0 || colon == text.Length - 1)
-            throw new OptionsException("--screenshot needs T:FILE, not '" + text + "'");
-        var timeText = text[..colon];
-        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
-            throw new OptionsException("--screenshot needs a time in seconds (0 or more) before ':', not '" + timeText + "'");
-        return (time, text[(colon + 1)..]);
-    }
+    public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment) => AppCommandLine.Parse(args, environment);
 }

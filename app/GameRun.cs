@@ -9,7 +9,8 @@ namespace Cellguard.App;
 /// <summary>
 /// Plays the game in a window (real time, 60 frames a second) or headless (a fixed 1/60 s of game
 /// time per frame, as fast as the machine allows). Both run the same frame loop and the same input
-/// script player, so a script gives the same finger events in either.
+/// script player, so a script gives the same finger events in either. The run's own times (its
+/// length, the screenshots, the script lines) are real time, which a pause of the game does not stop.
 /// </summary>
 internal sealed class GameRun
 {
@@ -21,6 +22,7 @@ internal sealed class GameRun
     private readonly AppOptions options;
     private readonly IReadOnlyList<ScriptCommand> script;
     private readonly World world;
+    private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
     private volatile bool interrupted;
 
@@ -31,17 +33,15 @@ internal sealed class GameRun
         world = new World(options.seed);
         frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
-        DemoScene.Register(world.scenes);
+        if (options.autoplay) autoplayer = new Autoplayer();
     }
 
-    /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
-    /// <param name="prepare">
-    /// Set-up the game needs before its first scene; in a window it runs once the window shows its
-    /// first frame, so that the player sees the window at once.
-    /// </param>
-    public int Run(Action prepare)
+    /// <summary>Runs until the time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
+    public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
+        // The beat's save is written by a thread of its own, so a frame never waits for the disk.
+        PreferenceStore.current.WriteInBackground();
         try
         {
             if (!world.scenes.Exists(options.startScene))
@@ -51,11 +51,15 @@ internal sealed class GameRun
             }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
-            return options.headless ? RunHeadless(prepare) : RunWindow(prepare);
+            int code = options.headless ? RunHeadless() : RunWindow();
+            return options.untilWon ? ReportWin(code) : code;
         }
         finally
         {
             Console.CancelKeyPress -= OnInterrupt;
+            autoplayer?.Dispose();
+            // The last save reaches the disk before the game ends.
+            PreferenceStore.current.Flush();
         }
     }
 
@@ -65,23 +69,23 @@ internal sealed class GameRun
         interrupted = true;
     }
 
-    private int RunHeadless(Action prepare)
+    private int RunHeadless()
     {
-        prepare();
         world.scenes.LoadSceneNow(options.startScene);
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
-        while (!interrupted && !TimeIsUp())
+        while (!interrupted && !TimeIsUp() && !IsWon())
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
             player.BeforeFrame(world);
+            autoplayer?.BeforeFrame(world);
             world.Step(HeadlessFrame);
             frames.Add(scene, new FrameCost(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0, 0, 0));
         }
         return Finish();
     }
 
-    private int RunWindow(Action prepare)
+    private int RunWindow()
     {
         GameWindow window;
         try
@@ -96,19 +100,20 @@ internal sealed class GameRun
         using var _ = window;
         window.ShowBlank(Scenes.OpeningColor(options.startScene));
         Debug.Log("First frame shown");
-        prepare();
+        WindowIcon.Set(GameIcon.Pictures());
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
         double figuresShownAt = double.NegativeInfinity;
-        while (!interrupted && !window.closeRequested && !TimeIsUp())
+        while (!interrupted && !window.closeRequested && !TimeIsUp() && !IsWon())
         {
             float delta = window.BeginFrame();
             string scene = world.scenes.activeSceneName;
             window.ReportPointers();
-            // While the script drives finger 0 its report replaces the mouse's.
+            // While the script or the autoplayer drives finger 0 its report replaces the mouse's.
             player.BeforeFrame(world);
+            autoplayer?.BeforeFrame(world);
             if (requested.Count > 0) window.CaptureThisFrame();
             world.Step(delta);
             if (window.overlayShown && Time.unscaledTimeAsDouble - figuresShownAt >= OverlayRefresh)
@@ -129,7 +134,29 @@ internal sealed class GameRun
         return failedShots > 0 ? 1 : code;
     }
 
-    private bool TimeIsUp() => options.seconds is { } seconds && Time.timeAsDouble >= seconds - 1e-6;
+    private bool IsWon() => options.untilWon && autoplayer!.wins.Count > 0;
+
+    /// <summary>
+    /// The one line a run until the level is won prints on standard output, and its exit code: 0 when
+    /// the level was won, 3 when the game time ran out first.
+    /// </summary>
+    private int ReportWin(int code)
+    {
+        if (code != 0) return code;
+        if (autoplayer!.wins is [var win, ..])
+        {
+            Console.Out.WriteLine("won " + win.scene + " in " + Seconds(win.seconds) + " s");
+            return 0;
+        }
+        var scene = autoplayer.levelScene ?? world.scenes.activeSceneName;
+        double seconds = autoplayer.levelScene is null ? Time.timeAsDouble : autoplayer.secondsInLevel;
+        Console.Out.WriteLine("not won " + scene + " after " + Seconds(seconds) + " s");
+        return 3;
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private bool TimeIsUp() => options.seconds is { } seconds && Time.unscaledTimeAsDouble >= seconds - 1e-6;
 
     /// <summary>Screenshots asked for at times the run did not reach are reported, not silently dropped.</summary>
     private int MissedScreenshots(InputScriptPlayer player)
@@ -138,7 +165,7 @@ internal sealed class GameRun
         int missed = 0;
         foreach (var command in script)
         {
-            if (command.action != ScriptAction.Screenshot || command.time <= Time.timeAsDouble + 1e-6) continue;
+            if (command.action != ScriptAction.Screenshot || command.time <= Time.unscaledTimeAsDouble + 1e-6) continue;
             Debug.LogError("Screenshot " + command.file + " at " + command.time.ToString(CultureInfo.InvariantCulture) +
                            " s not taken: the run stopped first.");
             missed++;
@@ -148,8 +175,9 @@ internal sealed class GameRun
 
     private int Finish()
     {
-        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) +
-                  " s of game time (" + Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
+        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of game time (" +
+                  Time.unscaledTimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of the run, " +
+                  Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
         return WriteFrameReport() ? 0 : 1;
     }
 

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Cellguard.Window;
 
 /// <summary>
-/// The screen's fonts: DejaVu Sans and DejaVu Sans Bold (Debian's fonts-dejavu-core) when they are
-/// installed, raylib's small built-in font otherwise. Both TrueType fonts are rasterized at a large
+/// The screen's fonts: DejaVu Sans and DejaVu Sans Bold, from the fonts folder beside the game (a
+/// released game carries them) or else where Debian's fonts-dejavu-core installs them; raylib's small
+/// built-in font otherwise. Both TrueType fonts are rasterized at a large
 /// size into one atlas with mipmaps, so that they stay sharp at any size; the atlas also holds the
 /// white patch raylib's shapes are drawn with, so the whole screen UI draws from one texture. It holds
 /// the letters the screen uses (Latin letters, digits and a few signs) and grows, once, when a text
@@ -19,6 +20,7 @@ internal sealed unsafe class FontBook : IDisposable
 
     private static readonly string[] Folders =
     {
+        Path.Combine(AppContext.BaseDirectory, "fonts"),
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/TTF",
         "/usr/share/fonts/dejavu",
@@ -27,7 +29,7 @@ internal sealed unsafe class FontBook : IDisposable
 
     /// <summary>Printable ASCII and the signs a game screen uses.</summary>
     private static readonly int[] FirstLetters = Enumerable.Range(32, 95)
-        .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x20BD, 0x2605, 0x2665 })
+        .Concat(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x20BD, 0x2212, 0x2605, 0x2665, 0x265B, 0x2699 })
         .ToArray();
 
     private readonly GlExtras? gl;

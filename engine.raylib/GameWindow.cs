@@ -9,7 +9,8 @@ namespace Cellguard.Window;
 /// letterbox's own pixel size, with the edge smoothing asked for (see <see cref="EdgeSmoothing"/>),
 /// which is then shown centred in the window, scaled to fit with its aspect kept. Screenshots are drawn
 /// into a picture of their own at twice the size, as the game always drew them. The left mouse button
-/// is finger 0 and touch points are further fingers. The window saves nothing itself.
+/// is finger 0 and touch points are further fingers. Of the game's state the window keeps only its
+/// own place on the desktop (<see cref="WindowPlacement"/>).
 /// </summary>
 /// <remarks>
 /// Opening is quick: the window can show a plain colour at once (<see cref="ShowBlank"/>), and what
@@ -22,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private readonly FramePacer pacer;
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
+    private readonly WindowPlacement placement;
     private Drawing? drawing;
     private Picture? capture;
     private bool captureWanted;
@@ -33,7 +35,9 @@ public sealed class GameWindow : IDisposable
         this.world = world;
         this.smoothing = smoothing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until it stands where the player left it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
         // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
         if (!Raylib.IsWindowReady())
@@ -41,7 +45,7 @@ public sealed class GameWindow : IDisposable
                                                 "; run with --headless, or under xvfb-run");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitOnMonitor();
+        placement = WindowPlacement.Restore(PreferenceStore.current, new ScreenArea(0, 0, Engine.Screen.width, Engine.Screen.height));
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
         world.onDraw = DrawPicture;
     }
@@ -125,9 +129,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where the picture sits in the window now.</summary>
     public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers for the coming frame.</summary>
+    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
+        placement.Update();
         var box = letterbox;
         WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
@@ -135,6 +140,179 @@ public sealed class GameWindow : IDisposable
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
+        // Escape never closes the window (its exit key is off): the game answers it.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
+    }
+
+    /// <summary>Shows one frame of a plain colour, before the world has drawn anything.</summary>
+    public void ShowBlank(Engine.Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color.ToRaylib());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Shows the picture the world drew this frame.</summary>
+    public void Present()
+    {
+        double start = pacer.now;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (drawing is { picture.width: > 0 } drawn)
+        {
+            var box = letterbox;
+            var shown = drawn.picture.texture;
+            var source = new Rectangle(0f, 0f, shown.Width, -shown.Height);
+            Raylib.DrawTexturePro(shown, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
+            drawn.calls.Flush();
+        }
+        Raylib.EndDrawing();
+        lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawing?.calls.count ?? 0 };
+    }
+
+    /// <summary>Asks for this frame's picture to be kept for <see cref="SaveScreenshot"/>; call it before the world steps.</summary>
+    public void CaptureThisFrame() => captureWanted = true;
+
+    /// <summary>
+    /// Writes the picture of this frame, kept because <see cref="CaptureThisFrame"/> asked for it, to a
+    /// PNG of exactly 540 x 960 pixels at <paramref name="path"/> (folders are made as needed). Failures
+    /// are logged; true when the file was written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (capture is not null) return PictureFile.Save(capture.texture, path);
+        Debug.LogError("Screenshot " + path + " not written: no picture of this frame was kept.");
+        return false;
+    }
+
+    /// <summary>The window's picture for the smoothing asked for; a software renderer gets no samples unless they are asked for by name.</summary>
+    private static Picture PictureFor(EdgeSmoothing smoothing, GlExtras? gl)
+    {
+        var picture = smoothing switch
+        {
+            EdgeSmoothing.Supersample => Picture.Supersampled(),
+            EdgeSmoothing.Off => Picture.AtWindowSize(null, 0),
+            EdgeSmoothing.Auto when gl is null || gl.rendersInSoftware => Picture.AtWindowSize(null, 0),
+            _ => Picture.AtWindowSize(gl, Samples),
+        };
+        Debug.Log("Drawing on " + (gl?.renderer ?? "an unknown renderer") + " at " +
+                  (smoothing == EdgeSmoothing.Supersample ? "twice the window's size" : "the window's size") +
+                  (picture.isMultisampled ? " with " + Samples + " samples a pixel" : "") + ".");
+        return picture;
+    }
+
+    private void DrawPicture()
+    {
+        double start = pacer.now;
+        var drawn = Drawn();
+        var box = letterbox;
+        if (captureWanted)
+        {
+            // A screenshot is finally seen at the logical size, whatever the window's.
+            capture ??= Picture.Supersampled();
+            drawn.painter.DrawInto(capture, box, seenAt: 1f, onBackdrop: false);
+        }
+        else if (capture is not null)
+        {
+            // Screenshots are rare; their large picture is not kept between them.
+            capture.Dispose();
+            capture = null;
+        }
+        if (drawn.painter.DrawInto(drawn.picture, box, seenAt: box.scale, onBackdrop: true)) drawn.picture.Resolve();
+        lastFrame = lastFrame with { draw = pacer.now - start };
+    }
+
+    private const int Samples = 4;
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+
+    public void Dispose()
+        {
+            picture.Dispose();
+            painter.Dispose();
+            calls.Dispose();
+            text.Dispose();
+        }
+    }
+
+    private Drawing Drawn()
+    {
+        if (drawing is not null) return drawing;
+        var text = new OutlinedText();
+        var calls = new DrawCallCounter(text.shader);
+        var gl = GlExtras.Load();
+        return drawing = new Drawing(text, calls, PictureFor(smoothing, gl), new WorldPainter(world, calls, text, gl));
+    }
+
+    /// <summary>
+    /// Opens the window for a world and makes the world draw into it. Throws
+    /// <see cref="InvalidOperationException"/> when there is no display or the window cannot be opened on it.
+    /// </summary>
+    /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
+    /// <param name="smoothing">How edges are smoothed.</param>
+    public static GameWindow Open(World world, string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
+    {
+        var problem = Display.Problem();
+        if (problem is not null) throw new InvalidOperationException(problem);
+        return new GameWindow(world, title, uncapped, smoothing);
+    }
+
+    /// <summary>Frames a second unless the cap is lifted.</summary>
+    public const int FrameCap = 60;
+
+    /// <summary>True once the player has closed the window.</summary>
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// What the last frame cost, complete once <see cref="WaitForTurn"/> has returned: the window's
+    /// draw submission, present and wait, and as logic the rest of the frame (the host's part).
+    /// </summary>
+    public FrameCost lastFrame { get; private set; }
+
+    /// <summary>The developer's frame figures (F3 shows and hides them), set by the host; null for none.</summary>
+    public string? overlayText { get; set; }
+
+    /// <summary>True while the player has the frame figures shown (F3).</summary>
+    public bool overlayShown { get; private set; }
+
+    /// <summary>Starts a frame; returns the real seconds since the last one started.</summary>
+    public float BeginFrame()
+    {
+        captureWanted = false;
+        drawing?.calls.Restart();
+        lastFrame = default;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
+        float delta = (float)pacer.BeginFrame();
+        frameStart = pacer.now;
+        return delta;
+    }
+
+    /// <summary>Ends the frame: waits for the next frame's turn (60 a second unless uncapped).</summary>
+    public void WaitForTurn()
+    {
+        double wait = pacer.WaitForTurn();
+        double total = pacer.now - frameStart;
+        lastFrame = lastFrame with { wait = wait, logic = Math.Max(0.0, total - lastFrame.draw - lastFrame.present - wait) };
+    }
+
+    /// <summary>Where the picture sits in the window now.</summary>
+    public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
+    public void ReportPointers()
+    {
+        placement.Update();
+        var box = letterbox;
+        WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
+        touches.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        pointers.ReportTouches(world.fingers, box, touches);
+        // Escape never closes the window (its exit key is off): the game answers it.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
     }
 
     /// <summary>Shows one frame of a plain colour, before the world has drawn anything.</summary>
@@ -235,6 +413,7 @@ public sealed class GameWindow : IDisposable
         if (disposed) return;
         disposed = true;
         world.onDraw = null;
+        placement.Save();
         capture?.Dispose();
         drawing?.Dispose();
         Raylib.CloseWindow();

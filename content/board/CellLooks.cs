@@ -99,7 +99,7 @@ public sealed class GateLook : Component
 
     protected override void Update()
     {
-        if (bars is null || cell is null || LevelGrid.instance is not { } grid) return;
+        if (bars is null || cell is null || Alive(LevelGrid.instance) is not { } grid) return;
         // Before the markers have applied the cell is not yet listed; the bars stand from the start.
         bool blocking = !grid.cellsBossBlock.Contains(cell) || cell.isObstacle;
         if (bars.activeSelf == blocking) return;

@@ -27,13 +27,15 @@ internal static class HudBuilder
         var stats = Cover("Stats", root);
         var coins = Cover("Coins", root);
         var (moneyText, moneyIcon) = MoneyPill(root);
-        var (prefix, levelName) = LevelPill(root);
+        var (prefix, levelName, levelCount) = LevelPill(root);
         var soldiers = SoldierPill(root);
         var (campButton, campRect) = CampButton(root, "BtnCamp", isForTutor: false);
         var (smithPanel, smithRect) = SmithPanel(root);
         InSceneNextLevelSign(scene, root);
-        var nextLevel = NextLevelButton(root);
+        BoardScreens? screens = null;
+        var bosses = HudCorners.Build(root, () => screens);
         var tutorialLayer = Cover("Tutorial", root);
+        screens = ScreensLayer.Build(LevelFile.CampaignLength);
         var loading = LoadingCover.Build(root);
 
         var ui = scene.controllers.GetComponent<UI_Game>()!;
@@ -46,11 +48,17 @@ internal static class HudBuilder
         rootRect.gameObject.AddComponent<UI_Game_Static>(s =>
         {
             s.btn_Camp = campButton;
-            s.btn_NextLevel = nextLevel;
+            // The victory screen is the next-level button of the rules; the button in it keeps the name BtnNextLevel.
+            s.btn_NextLevel = screens.victory!.gameObject;
             s.txt_Characters = soldiers;
             s.txt_LevelPrefix = prefix;
             s.txt_LevelName = levelName;
             s.go_loading = loading;
+        });
+        rootRect.gameObject.AddComponent<LevelStanding>(l =>
+        {
+            l.txt_LevelCount = levelCount;
+            l.txt_Bosses = bosses;
         });
         AddCoinBurst(scene, moneyIcon);
         return new Hud(rootRect.gameObject, tutorialLayer.transform, campRect, smithRect, moneyIcon);
@@ -58,29 +66,32 @@ internal static class HudBuilder
 
     private static (UIText money, UIRect icon) MoneyPill(Transform root)
     {
-        var pill = Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 176f });
+        var pill = Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 160f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        var icon = CoinIcon("CoinIcon", pill.transform, new Vector2(-65f, 0f), 38f);
-        var money = Label("Amount", pill.transform, new Vector2(20f, 0f), new Vector2(120f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
+        var icon = CoinIcon("CoinIcon", pill.transform, new Vector2(-57f, 0f), 38f);
+        var money = Label("Amount", pill.transform, new Vector2(16f, 0f), new Vector2(120f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
         return (money, icon);
     }
 
-    private static (UIText prefix, UIText name) LevelPill(Transform root)
+    /// <summary>"LEVEL 7 / 30": the label, the number the rules write, and the campaign's length beside it.</summary>
+    private static (UIText prefix, UIText name, UIText count) LevelPill(Transform root)
     {
-        var pill = Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 148f });
+        var pill = Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 172f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        var prefix = Label("Prefix", pill.transform, new Vector2(-22f, 1f), new Vector2(92f, 40f), "LEVEL", 20f, HudColors.Coin, TextAnchor.MiddleRight);
-        var name = Label("Number", pill.transform, new Vector2(54f, 0f), new Vector2(44f, 40f), "1", 27f, Color.White, TextAnchor.MiddleLeft);
-        return (prefix, name);
+        var prefix = Label("Prefix", pill.transform, new Vector2(-48f, 1f), new Vector2(60f, 40f), "LEVEL", 18f, HudColors.Coin, TextAnchor.MiddleRight);
+        var name = Label("Number", pill.transform, new Vector2(4f, 0f), new Vector2(44f, 40f), "1", 27f, Color.White, TextAnchor.MiddleRight);
+        var count = Label("Count", pill.transform, new Vector2(58f, -1f), new Vector2(52f, 40f), "", 20f, new Color(255, 255, 255, 170), TextAnchor.MiddleLeft);
+        return (prefix, name, count);
     }
 
     private static UIText SoldierPill(Transform root)
     {
-        var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-12f, -12f), PillSize with { X = 132f });
+        // Beside it, at the corner, the pause menu's gear (HudCorners).
+        var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-64f, -12f), PillSize with { X = 108f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        SoldierIcon(pill.transform, new Vector2(-40f, 0f));
-        int max = BalanceController.instance?.max_Soldiers ?? 0;
-        return Label("Count", pill.transform, new Vector2(18f, 0f), new Vector2(80f, 40f), "0/" + max.ToString(CultureInfo.InvariantCulture),
+        SoldierIcon(pill.transform, new Vector2(-32f, 0f));
+        int max = EngineObject.Alive(BalanceController.instance)?.max_Soldiers ?? 0;
+        return Label("Count", pill.transform, new Vector2(18f, 0f), new Vector2(64f, 40f), "0/" + max.ToString(CultureInfo.InvariantCulture),
             27f, Color.White, TextAnchor.MiddleLeft);
     }
 
@@ -116,7 +127,7 @@ internal static class HudBuilder
         else
         {
             CoinIcon("Coin", priceRow.transform, new Vector2(-58f, 0f), 30f);
-            var balance = BalanceController.instance;
+            var balance = EngineObject.Alive(BalanceController.instance);
             price = Label("Price", priceRow.transform, new Vector2(16f, 0f), new Vector2(120f, 40f),
                 balance is null ? "" : MoneyText.Corrected(balance.camp_Price_Base), 27f, Color.White, TextAnchor.MiddleLeft,
                 outline: new Color(0, 0, 0, 110));
@@ -152,7 +163,7 @@ internal static class HudBuilder
             takesPresses: false, active: false);
         Label("Up", upgrade.transform, new Vector2(-62f, 2f), new Vector2(50f, 36f), "UP", 19f, Color.White, outline: new Color(0, 0, 0, 90));
         CoinIcon("Coin", upgrade.transform, new Vector2(-22f, 2f), 24f);
-        var balance = BalanceController.instance;
+        var balance = EngineObject.Alive(BalanceController.instance);
         var price = Label("Price", upgrade.transform, new Vector2(42f, 2f), new Vector2(100f, 36f),
             balance is null ? "" : MoneyText.Corrected(balance.smith_Price_Base), 22f, Color.White, TextAnchor.MiddleLeft,
             outline: new Color(0, 0, 0, 90));
@@ -173,17 +184,6 @@ internal static class HudBuilder
         return (rect.gameObject, rect);
     }
 
-    /// <summary>The HUD's next-level button, popping in once the player has tapped the sign on the board.</summary>
-    private static GameObject NextLevelButton(Transform root)
-    {
-        var rect = Card("BtnNextLevel", root, Middle, Middle, new Vector2(0f, 60f), new Vector2(300f, 84f), HudColors.Go, HudColors.GoRim, 24f, active: false);
-        Label("Title", rect.transform, new Vector2(0f, 78f), new Vector2(460f, 56f), "VICTORY!", 46f, HudColors.Coin, outline: new Color(60, 30, 0, 230));
-        Label("Go", rect.transform, new Vector2(0f, 2f), new Vector2(290f, 60f), "NEXT LEVEL \u2192", 30f, Color.White, outline: new Color(0, 0, 0, 110));
-        rect.gameObject.AddComponent<CoinScaler>(s => s.rect = rect);
-        Clickable(rect, () => UI_Game_Static.instance?.Click_NextLevel());
-        return rect.gameObject;
-    }
-
     /// <summary>
     /// The sign beyond the far row gets a screen button on its board. The button lives in the HUD, over
     /// the monsters' panels, and shows while the sign does: when the level is won.
@@ -198,7 +198,7 @@ internal static class HudBuilder
         rect.gameObject.AddComponent<UIFollowWorld>(f =>
         {
             f.target = sign.transform;
-            f.worldOffset = new Vector3(0f, 0.95f, 0f);
+            f.worldOffset = LevelSceneBuilder.NextLevelSignLift;
         });
         Label("Text", rect.transform, new Vector2(0f, 2f), new Vector2(160f, 44f), "NEXT \u2191", 26f, Color.White, outline: new Color(0, 0, 0, 110));
         var control = rect.gameObject.AddComponent<UI_BtnNextLevel>();

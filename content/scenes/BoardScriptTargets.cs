@@ -9,8 +9,7 @@ public sealed class BoardScriptTargets : IScriptTargets
 {
     public Vector2? CellScreenPoint(string id)
     {
-        var grid = LevelGrid.instance;
-        if (grid is null || !EngineObject.IsAlive(grid) || Camera.main is null) return null;
+        if (EngineObject.Alive(LevelGrid.instance) is not { } grid || Camera.main is null) return null;
         var cell = grid.GetCell(id);
         return cell is null ? null : HeadlessHost.ScreenPointOf(cell.standPoint);
     }

@@ -35,8 +35,8 @@ internal static class DevFightScene
     }
 }
 
-/// <summary>Drops the developer scene's soldiers onto their cells once the cells know their kinds.</summary>
-internal sealed class DevFightDrops : Component
+/// <summary>Drops soldiers of given levels onto their cells once the cells know their kinds (the developer scene, and the benchmarks' crowded boards).</summary>
+public sealed class DevFightDrops : Component
 {
     /// <summary>Seconds after the start: the cell kinds are set after one.</summary>
     public const float DropAfter = 1.5f;
@@ -51,7 +51,7 @@ internal sealed class DevFightDrops : Component
     // Each soldier appears above its cell and glides down onto it; landing, it looks for enemies as a dropped soldier does.
     private void Drop()
     {
-        var template = DataController.instance!.template_Character!;
+        var template = Alive(DataController.instance)!.template_Character!;
         foreach (var (cell, level) in cells)
         {
             var soldier = Instantiate(template, cell.standPoint + new Vector3(0f, 1.2f, 0f), Quaternion.Identity).GetComponent<Character_Info>()!;

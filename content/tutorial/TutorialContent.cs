@@ -32,15 +32,15 @@ internal static class TutorialContent
         new("Welcome, Commander!\nMonsters hold this meadow.\nLet's win it back together.", Control.Next, Hint.None),
         new("Soldiers come from the camp.\nTap the green button to send\nout your first one. It's free!", Control.Buy, Hint.PointAtBuy),
         new("Here comes your soldier!\nIt walks from the camp onto the board.", Control.None, Hint.None),
-        new("Drag your soldier to the marked cell,\nright next to the slime.", Control.None, Hint.Drag, 3),
-        new("Soldiers fight the monsters beside\nthem all by themselves. Watch!", Control.None, Hint.None, 5),
-        new("The slime left a coin behind.\nTap it to collect the gold!", Control.None, Hint.Tap, 5),
+        new("Drag your soldier to the marked cell,\nright next to the slime.", Control.None, Hint.Drag, TutorialSteps.CarryToSlime),
+        new("Soldiers fight the monsters beside\nthem all by themselves. Watch!", Control.None, Hint.None, TutorialSteps.CollectCoin),
+        new("The slime left a coin behind.\nTap it to collect the gold!", Control.None, Hint.Tap, TutorialSteps.CollectCoin),
         new("Let's get one more soldier.\nTap the green button again!", Control.Buy, Hint.PointAtBuy),
         new("While it walks: the smith at the\nbottom right earns gold for you,\nall the time. Upgrade it later!", Control.None, Hint.PointAtSmith),
-        new("Two soldiers of the same level merge\ninto a stronger one. Drag the new\nsoldier onto your first one!", Control.None, Hint.Drag, 8),
-        new("Level 2! Now face the Golem King:\ndrag your soldier to the marked cell.", Control.None, Hint.Drag, 9, cardBelow: true),
+        new("Two soldiers of the same level merge\ninto a stronger one. Drag the new\nsoldier onto your first one!", Control.None, Hint.Drag, TutorialSteps.Merge),
+        new("Level 2! Now face the Golem King:\ndrag your soldier to the marked cell.", Control.None, Hint.Drag, TutorialSteps.CarryToBoss, cardBelow: true),
         new("Bosses hit hard! Keep an eye on\nyour soldier's health bar...", Control.None, Hint.None, cardBelow: true),
-        new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, 11, cardBelow: true,
+        new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, TutorialSteps.CarryStunnedBack, cardBelow: true,
             textWithoutTarget: "Stunned! A soldier with no health\nrests for 30 seconds, then fights on.\nWait for it to come round."),
     ];
 
@@ -106,8 +106,8 @@ internal static class TutorialContent
             Hand(start, finish.transform, spec.hint == Hint.Tap ? 0.6f : 1.3f, spec.hint == Hint.Tap ? 0.15f : 0.35f);
             if (spec.hint == Hint.Drag)
             {
-                // Step 11 learns its way only when the soldier is stunned; the others start on the step's soldier.
-                if (index != 11) placement.start = start.transform;
+                // Carrying the stunned soldier back learns its way only at the stun; the others start on the step's soldier.
+                if (index != TutorialSteps.CarryStunnedBack) placement.start = start.transform;
                 Trail(finger.transform, start, finish.transform);
             }
             shown.Add(finger);

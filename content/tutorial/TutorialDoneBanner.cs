@@ -18,9 +18,8 @@ public sealed class TutorialDoneBanner : Component
 
     protected override void Update()
     {
-        var tutorial = TutorialController.instance;
-        if (!IsAlive(tutorial)) return;
-        if (tutorial!.isTutor) sawRunning = true;
+        if (Alive(TutorialController.instance) is not { } tutorial) return;
+        if (tutorial.isTutor) sawRunning = true;
         else if (sawRunning && !shown)
         {
             shown = true;

@@ -18,6 +18,12 @@ public abstract class EngineObject
     /// </summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed && obj.BelongsToCurrentWorld;
 
+    /// <summary>
+    /// <paramref name="obj"/> when it is alive (<see cref="IsAlive"/>), else null: the one way to reach a
+    /// controller through its static <c>instance</c>, so that one left over from a replaced world is passed by.
+    /// </summary>
+    public static T? Alive<T>(T? obj) where T : EngineObject => IsAlive(obj) ? obj : null;
+
     private protected abstract bool BelongsToCurrentWorld { get; }
 
     /// <summary>Destroys a game object (with its children) or a component at the end of this frame.</summary>
@@ -27,7 +33,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay) => World.Current.MarkForDestroy(obj, delay);
 
     /// <summary>Destroys the object now, calling its disable and destroy hooks before returning.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyNow(obj);
+    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyImmediately(obj);
 
     /// <summary>Keeps a root game object alive when another scene is loaded.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => obj.transform.root.gameObject.keepOnLoad = true;

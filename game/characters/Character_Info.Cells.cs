@@ -35,7 +35,7 @@ public sealed partial class Character_Info
     /// <summary>The player lifts the soldier: its cells stay reserved for it and its fight stops.</summary>
     public void ClearCells()
     {
-        LevelGrid.instance?.ClearOwnersForCharacter(this);
+        Alive(LevelGrid.instance)?.ClearOwnersForCharacter(this);
         cellsWithEnemies = new List<LevelGrid_Cell>();
         moving?.SetRotDefault();
         attack?.SetAttack(false, true);

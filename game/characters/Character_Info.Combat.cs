@@ -8,9 +8,7 @@ namespace Cellguard.Game;
 public sealed partial class Character_Info
 {
     /// <summary>The level's panels and texts, when the level has them.</summary>
-    internal static UI_Game? ui => IsAlive(UI_Game.instance) ? UI_Game.instance : null;
-
-    private static TutorialController? tutorial => IsAlive(TutorialController.instance) ? TutorialController.instance : null;
+    internal static UI_Game? ui => Alive(UI_Game.instance);
 
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
@@ -34,7 +32,7 @@ public sealed partial class Character_Info
                 this.Wait(delayCheckEnemy, CheckEnemy);
             }
             if (!isPlayer && target_?.owner is not null && attack is not null)
-                attack.damage = BalanceController.instance!.GetDamageForMonster(this);
+                attack.damage = Alive(BalanceController.instance)!.GetDamageForMonster(this);
         }
     }
 
@@ -46,7 +44,7 @@ public sealed partial class Character_Info
     {
         if (isBlockCheckEnemy) return;
         Debug.Log(name + " проверяет наличие врагов...");
-        cellsWithEnemies = new List<LevelGrid_Cell>();
+        cellsWithEnemies.Clear();
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(true);
         this.Wait(delayCheckEnemy, SelectTarget);
@@ -75,7 +73,7 @@ public sealed partial class Character_Info
 
         if (cellsWithEnemies.Count > 0)
         {
-            var input = IsAlive(Control_Input.instance) ? Control_Input.instance : null;
+            var input = Alive(Control_Input.instance);
             if (targetPriority is not null)
             {
                 target = targetPriority;
@@ -91,7 +89,7 @@ public sealed partial class Character_Info
         else if (isPlayer) target = null;
 
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
-        if (isTutor_OnAttack && target?.owner is { } marked) marked.isTutor_OnAttack = true;
+        PassTutorialAttackMark();
         TryRotAndAttackTarget();
     }
 
@@ -130,8 +128,8 @@ public sealed partial class Character_Info
     {
         if (target is null || target.owner != characterStan) return;
         Debug.Log(name + " удаляет из поля зрения " + characterStan.name + " т.к. тот становится оглушенным");
-        var live = attack?.GetEnemiesLive() ?? new List<Character_Info>();
-        if (isPlayer || live.Count == 0)
+        var firstLive = attack?.FirstEnemyLive();
+        if (isPlayer || firstLive is null)
         {
             targetPriority = target;
             target = null;
@@ -140,7 +138,7 @@ public sealed partial class Character_Info
             return;
         }
         targetPriority = null;
-        if (live[0].cells.Count > 0) target = live[0].cells[0];
+        if (firstLive.cells.Count > 0) target = firstLive.cells[0];
         moving?.SetRotTarget();
         attack?.SetAttack(true, true);
     }
@@ -149,12 +147,11 @@ public sealed partial class Character_Info
     public void CheckEnemyAfterStanOut(Character_Info characterStan)
     {
         if (attack is null) return;
-        // A copy: the attack started here may change the list.
-        foreach (var enemy in attack.enemiesAttackToMe.ToArray())
+        // The list holds each attacker once; the attack started here may change it, so it is only asked whether R is in it.
+        if (attack.enemiesAttackToMe.Contains(characterStan))
         {
-            if (enemy != characterStan) continue;
             Debug.Log(name + " проверяет " + characterStan.name + " т.к. тот возвращается в сознание......OK!");
-            if (target is not null) continue;
+            if (target is not null) return;
             target = targetPriority;
             targetPriority = null;
             attack.SetAttack(true, true);
@@ -166,7 +163,7 @@ public sealed partial class Character_Info
     public void Stan(bool isNeedSetTime)
     {
         if (health is not null) health.hpCurr = 0f;
-        if (tutorial is { isTutor: true, step: 10 } guide) GuideStunnedSoldierBack(guide);
+        OnTutorialStun();
         vfx?.ViewVFX(Character_VFX_Type.StartedToStun);
         animator?.SetBool("IsStun", true);
         isStan = true;
@@ -180,31 +177,10 @@ public sealed partial class Character_Info
         moving?.SetRotDefault();
     }
 
-    // The tutorial's stunned soldier is to be carried from its cell to the end of the first free camp path.
-    private void GuideStunnedSoldierBack(TutorialController guide)
-    {
-        isTutor_OnMoving = true;
-        if (guide.steps.Count > 11)
-        {
-            var step = guide.steps[11];
-            if (cells.Count > 0 && step.start is not null) step.start.transform.position = cells[0].standPoint;
-            if (SplinesController.instance is { } paths && IsAlive(paths) && paths.GetFreeSpline()?.cell is { } end)
-            {
-                if (step.finish is not null) step.finish.transform.position = end.standPoint;
-                step.target_Cell = end;
-            }
-        }
-        guide.NextStep();
-    }
-
     /// <summary>Ends a stun (or completes a heal): full health, and a look around for enemies.</summary>
     public void StanEnd()
     {
-        if (tutorial is { isTutor: true, step: 11 } guide)
-        {
-            isTutor_OnMoving = false;
-            guide.NextStep();
-        }
+        OnTutorialStunEnd();
         vfx?.ViewVFX(Character_VFX_Type.EndOfStun);
         if (isStan) animator?.SetBool("IsStun", false);
         isStan = false;
@@ -223,7 +199,7 @@ public sealed partial class Character_Info
     public void Die()
     {
         Debug.Log("Уничтожен " + name);
-        if (isTutor_OnAttack && tutorial is { step: 4 } guide) guide.NextStep();
+        OnTutorialDeath();
         // The coin is valued by the strongest attacker; the end of this fight below takes the attackers off the list.
         _ = attack?.attackedMostLevel;
         attack?.SetAttack(false, true);
@@ -233,13 +209,12 @@ public sealed partial class Character_Info
             if (cell is not null && cell.owner_ == this) cell.owner = null;
         ui?.RemoveCharacterStat(this);
         Destroy(gameObject);
-        if (isBoss && IsAlive(LevelController.instance))
+        if (isBoss && Alive(LevelController.instance) is { } levelController)
         {
-            LevelController.instance!.bosses.Remove(this);
-            LevelController.instance.CheckEnd();
+            levelController.bosses.Remove(this);
+            levelController.CheckEnd();
         }
-        if (cells.Count > 0 && IsAlive(cells[0]) && cells[0].isBossOpen && IsAlive(LevelGrid.instance))
-            LevelGrid.instance!.CheckBlockBoss();
+        if (cells.Count > 0 && IsAlive(cells[0]) && cells[0].isBossOpen) Alive(LevelGrid.instance)?.CheckBlockBoss();
     }
 
     /// <summary>The damage per second this character takes from its attackers, or else would take from those it attacks.</summary>
@@ -265,11 +240,11 @@ public sealed partial class Character_Info
     {
         get
         {
-            if (!isPlayer && attack is { enemiesAttackToMe.Count: > 0 } && IsAlive(TimeWarController.instance))
-                return TimeWarController.instance!.GetTimeWar(this, attack.enemiesAttackToMe);
+            if (!isPlayer && attack is { enemiesAttackToMe.Count: > 0 } && Alive(TimeWarController.instance) is { } forecast)
+                return forecast.GetTimeWar(this, attack.enemiesAttackToMe);
             if (isPlayer && isStan) return CombatRound.Nearest(timerInStan);
             float incoming = damageToMe;
-            if (!(incoming > 0f)) return BalanceController.instance?.max_TimeWar ?? int.MaxValue;
+            if (!(incoming > 0f)) return Alive(BalanceController.instance)?.max_TimeWar ?? int.MaxValue;
             return CombatRound.Nearest((health?.hpCurr ?? 0f) / incoming);
         }
     }
@@ -299,7 +274,7 @@ public sealed partial class Character_Info
         var health = this.health!;
         if (timerInStan > 0f && health.hpCurr == 0f)
         {
-            float stunTime = BalanceController.instance!.time_Stun;
+            float stunTime = Alive(BalanceController.instance)!.time_Stun;
             int away = timeAway;
             if (stunTime > away)
             {
@@ -322,7 +297,7 @@ public sealed partial class Character_Info
         timeScroll = timeAway;
         isBlockCheckEnemy = false;
         var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, "cell_enemy");
-        var cell = cellId is null || !IsAlive(LevelGrid.instance) ? null : LevelGrid.instance!.GetCell(cellId);
+        var cell = cellId is null ? null : Alive(LevelGrid.instance)?.GetCell(cellId);
         if (cell?.owner is { } enemy)
         {
             Debug.LogError("персонажа " + name + " заставляем атаковать врага " + enemy.id + " на клетке " + cell.id);
@@ -333,5 +308,5 @@ public sealed partial class Character_Info
     }
 
     // The seconds the player was away, measured at launch.
-    private static int timeAway => SaveLoadController.instance is { } save && IsAlive(save) ? save.timeScroll : 0;
+    private static int timeAway => Alive(SaveLoadController.instance)?.timeScroll ?? 0;
 }

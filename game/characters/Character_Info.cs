@@ -62,7 +62,7 @@ public sealed partial class Character_Info : Component
 
     protected override void Start()
     {
-        timeInStan = BalanceController.instance!.time_Stun;
+        timeInStan = Alive(BalanceController.instance)!.time_Stun;
         EventsController.characterDie.Subscribe(this, CheckEnemyAfterDie);
         EventsController.characterStanIn.Subscribe(this, CheckEnemyAfterStanIn);
         EventsController.characterStanOut.Subscribe(this, CheckEnemyAfterStanOut);
@@ -71,9 +71,11 @@ public sealed partial class Character_Info : Component
         CheckCollisionCell();
         WaitExtension.Wait(this, 0.1f, SetupModel);
         SetupBalance();
-        if (LevelController.instance is { } levelController)
+        if (Alive(LevelController.instance) is { } levelController)
         {
             if (isBoss) levelController.bosses.Add(this);
+            // Those destroyed since (merged away, killed) are let go, or a long game would keep them all.
+            levelController.characters_All.RemoveAll(static c => !IsAlive(c));
             levelController.characters_All.Add(this);
         }
     }
@@ -117,7 +119,7 @@ public sealed partial class Character_Info : Component
     /// <summary>A soldier's damage and health follow its level; every character starts at full health.</summary>
     public void SetupBalance()
     {
-        var balance = BalanceController.instance!;
+        var balance = Alive(BalanceController.instance)!;
         if (isPlayer)
         {
             if (attack is not null) attack.damage = balance.GetDamageForSoldier(level);
@@ -129,19 +131,13 @@ public sealed partial class Character_Info : Component
     /// <summary>The soldier that stays when two merge rises a level: new strength, new model, stun over.</summary>
     public void LevelUp()
     {
-        var tutorial = TutorialController.instance;
-        if (tutorial is not null && tutorial.step == 8 && isTutor_OnAttack)
-        {
-            isTutor_OnMoving = true;
-            isTutor_OnAttack = false;
-            tutorial.NextStep();
-        }
+        OnTutorialLevelUp();
         level += 1;
         SetupBalance();
         SetupModel();
-        UI_Game.instance?.UpdateStateForCharacter(this);
+        ui?.UpdateStateForCharacter(this);
         attack?.SetAttack(attack.isAttack, false);
-        if (target?.owner is { } enemy) UI_Game.instance?.SetStateUpdateForCharacter(enemy, true, false);
+        if (target?.owner is { } enemy) ui?.SetStateUpdateForCharacter(enemy, true, false);
         if (isStan) StanEnd();
         vfx?.ViewVFX(Character_VFX_Type.EndOfStun);
         if (health is not null) health.hpCurr = health.hpMax;
@@ -150,7 +146,7 @@ public sealed partial class Character_Info : Component
     /// <summary>Hands a soldier of the camp to the paths; it leaves along the first free one.</summary>
     public void SpawnFromCamp()
     {
-        SplinesController.instance?.AddPlayer(this);
+        Alive(SplinesController.instance)?.AddPlayer(this);
     }
 
     /// <summary>The reward for killing this character, paid as a coin in every cell it held.</summary>
@@ -158,8 +154,8 @@ public sealed partial class Character_Info : Component
     {
         get
         {
-            var balance = BalanceController.instance!;
-            int smithLevel = SmithController.instance is { } smith && IsAlive(smith) ? smith.level : 1;
+            var balance = Alive(BalanceController.instance)!;
+            int smithLevel = Alive(SmithController.instance)?.level ?? 1;
             var reward = balance.gold_Monster_Base * (double)smithLevel;
             reward = reward * (double)MathF.Pow(balance.gold_Monster_Koef, level - 1);
             var strongest = attack?.attackedMostLevel;

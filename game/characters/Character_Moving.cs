@@ -8,7 +8,7 @@ namespace Cellguard.Game;
 /// a soldier follows the finger while carried and glides to its cell when dropped. Every character's
 /// model turns smoothly toward its target. Monsters never move; they only turn.
 /// </summary>
-public sealed class Character_Moving : Component
+public sealed partial class Character_Moving : Component
 {
     /// <summary>Distance below which a gliding soldier has arrived.</summary>
     public const float ArrivalDistance = 0.05f;
@@ -47,13 +47,13 @@ public sealed class Character_Moving : Component
         WaitExtension.Wait(this, 0.5f, () =>
         {
             if (character_Info is not null && (!isTraining || !character_Info.isPlayer))
-                UI_Game.instance?.AddCharacterStat(character_Info);
+                Alive(UI_Game.instance)?.AddCharacterStat(character_Info);
         });
     }
 
     protected override void OnDisable()
     {
-        if (character_Info is not null) UI_Game.instance?.RemoveCharacterStat(character_Info);
+        if (character_Info is not null) Alive(UI_Game.instance)?.RemoveCharacterStat(character_Info);
     }
 
     protected override void Update()
@@ -93,13 +93,16 @@ public sealed class Character_Moving : Component
         transform.localPosition = Vector3.Zero;
         var animator = character_Info!.animator;
         animator?.SetBool("IsRun", true);
-        WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
+        StopRunningLater(animator);
     }
+
+    // Its own method, so that the captured animator is made only here and not at every frame of the camp phase.
+    private void StopRunningLater(Animator? animator) => WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
 
     private void UpdateOnGrid()
     {
         var info = character_Info!;
-        var input = Control_Input.instance;
+        var input = Alive(Control_Input.instance);
         if (info.isPlayer && !info.isBlockCheckEnemy)
         {
             if (isMovingToCursor && input is not null)
@@ -194,7 +197,7 @@ public sealed class Character_Moving : Component
         if (follower is not null)
         {
             follower.SetPercent(0f);
-            follower.followSpeed = BalanceController.instance!.campPlayerSpeed;
+            follower.followSpeed = Alive(BalanceController.instance)!.campPlayerSpeed;
             follower.Refresh();
         }
         spline.player = character_Info;
@@ -221,7 +224,7 @@ public sealed class Character_Moving : Component
         SetRotDefault();
         info.animator?.SetBool("IsRun", false);
         info.CheckCollisionCell();
-        UI_Game.instance?.AddCharacterStat(info);
+        Alive(UI_Game.instance)?.AddCharacterStat(info);
         EventsController.characterInGameFromCamp.Raise(info);
 
         var landingCell = info.cells.Count > 0 ? info.cells[0] : pathCell;
@@ -231,8 +234,6 @@ public sealed class Character_Moving : Component
             info.vfx.ViewVFX(Character_VFX_Type.TouchGround);
         }
 
-        var tutorial = TutorialController.instance;
-        if (info.isTutor_OnMoving && tutorial is not null && (tutorial.step == 7 || tutorial.step == 2))
-            tutorial.NextStep();
+        OnTutorialArrival(info);
     }
 }

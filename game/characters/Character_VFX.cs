@@ -62,7 +62,7 @@ public sealed class Character_VFX : Component
                 break;
             case Character_VFX_Type.Healing:
                 if (effect_Healing is not null && IsAlive(effect_Healing)) return;
-                (template, attached, lifetime) = (template_Healing, true, BalanceController.instance!.time_Heal);
+                (template, attached, lifetime) = (template_Healing, true, Alive(BalanceController.instance)!.time_Heal);
                 break;
             case Character_VFX_Type.Death:
                 (template, attached, lifetime) = (template_Death, false, 3f);

@@ -10,7 +10,7 @@ namespace Cellguard.Game;
 /// every so many purchases the trainees come out a level higher. The camp also counts the soldiers it
 /// has sent onto the field, which caps what the player may buy.
 /// </summary>
-public sealed class CampController : Component
+public sealed partial class CampController : Component
 {
     public static CampController? instance;
 
@@ -40,14 +40,14 @@ public sealed class CampController : Component
     {
         get
         {
-            int perLevel = Balance?.camp_SoldierLevelUp_AfterBuy ?? 0;
+            int perLevel = Alive(BalanceController.instance)?.camp_SoldierLevelUp_AfterBuy ?? 0;
             return perLevel > 0 ? buyed / perLevel + 1 : 1;
         }
     }
 
     /// <summary>The price of the next purchase.</summary>
     public MoneyAmount price =>
-        Balance is { } b ? b.camp_Price_Base * (double)MathF.Pow(b.camp_Price_Koef, buyed) : MoneyAmount.zero;
+        Alive(BalanceController.instance) is { } b ? b.camp_Price_Base * (double)MathF.Pow(b.camp_Price_Koef, buyed) : MoneyAmount.zero;
 
     /// <summary>
     /// Whether the buy button may sell now: the wallet covers the price, a trainee is waiting, the field
@@ -58,11 +58,11 @@ public sealed class CampController : Component
     {
         get
         {
-            if (Balance is not { } balance || Wallet is not { } wallet) return false;
+            if (Alive(BalanceController.instance) is not { } balance || Alive(InventoryController.instance) is not { } wallet) return false;
             if (!(price <= wallet.money)) return false;
             if (!IsAlive(character_Curr)) return false;
             if (characters_Spawned.Count >= balance.max_Soldiers) return false;
-            if (TutorialController.instance is { isTutor: true, step: <= 9 } tutorial && IsAlive(tutorial)) return false;
+            if (TutorialHoldsPurchases) return false;
             return IsPathFree;
         }
     }
@@ -76,7 +76,7 @@ public sealed class CampController : Component
 
     protected override void Start()
     {
-        timeAutoSpawn = Balance?.camp_Time_AutoSpawn ?? 0f;
+        timeAutoSpawn = Alive(BalanceController.instance)?.camp_Time_AutoSpawn ?? 0f;
         Spawn(false);
     }
 
@@ -109,8 +109,7 @@ public sealed class CampController : Component
         if (waiting)
         {
             var trainee = character_Curr!;
-            if (TutorialController.instance is { isTutor: true, step: 6 or 1 } tutorial && IsAlive(tutorial))
-                trainee.isTutor_OnMoving = true;
+            MarkForTutorial(trainee);
             trainee.level = levelForCharacter;
             trainee.SetupModel();
             trainee.animator?.SetBool("IsTraining", false);
@@ -126,7 +125,7 @@ public sealed class CampController : Component
     public void SpawnTraining()
     {
         if (IsAlive(character_Curr)) return;
-        var template = DataController.instance is { } data && IsAlive(data) ? data.template_Character : null;
+        var template = Alive(DataController.instance)?.template_Character;
         if (template is null || spawnPos_Camp is null) return;
         var trainee = Instantiate(template, spawnPos_Camp.position, spawnPos_Camp.rotation).GetComponent<Character_Info>();
         if (trainee is null) return;
@@ -158,18 +157,19 @@ public sealed class CampController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        var text = section.GetField("buyed")?.Unquoted();
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved) && saved >= 0)
-            buyed = saved;
-        else
+        if (!SavedValue.TryRead(section, "buyed", NumberStyles.Integer, out int saved))
             // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
-            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + text + "\"), остаётся " +
+            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + SavedValue.Text(section, "buyed") + "\"), остаётся " +
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundCount(saved))
+            DamagedRecord.Report("число купленных солдат", SavedValue.Text(section, "buyed")!, buyed.ToString(CultureInfo.InvariantCulture));
+        else
+            buyed = saved;
     }
 
-    private static bool IsPathFree => SplinesController.instance is { } paths && IsAlive(paths) && paths.IsCanSpawn;
+    // Play never counts below zero, nor so many purchases that the price overflows and soldiers come free.
+    private static bool IsSoundCount(int count) =>
+        count >= 0 && (Alive(BalanceController.instance) is not { } b || float.IsFinite(MathF.Pow(b.camp_Price_Koef, count)));
 
-    private static BalanceController? Balance => IsAlive(BalanceController.instance) ? BalanceController.instance : null;
-
-    private static InventoryController? Wallet => IsAlive(InventoryController.instance) ? InventoryController.instance : null;
+    private static bool IsPathFree => Alive(SplinesController.instance)?.IsCanSpawn == true;
 }

@@ -27,7 +27,7 @@ public sealed class SmithController : Component
     protected override void Awake() => instance = this;
 
     /// <summary>One payment at the current level.</summary>
-    public MoneyAmount Earn => Balance is { } b ? b.smith_Earn_Base * MathF.Pow(b.smith_Earn_Koef, level - 1) : MoneyAmount.zero;
+    public MoneyAmount Earn => Alive(BalanceController.instance) is { } b ? b.smith_Earn_Base * MathF.Pow(b.smith_Earn_Koef, level - 1) : MoneyAmount.zero;
 
     /// <summary>The price of the next single level.</summary>
     public MoneyAmount Price => PriceOfLevel(level);
@@ -41,8 +41,8 @@ public sealed class SmithController : Component
         get
         {
             // Without the balance every price would read as zero and the tap would be free.
-            if (Balance is null) return new SmithUpgrade(0, MoneyAmount.zero);
-            var money = Wallet?.money ?? MoneyAmount.zero;
+            if (Alive(BalanceController.instance) is null) return new SmithUpgrade(0, MoneyAmount.zero);
+            var money = Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
             var sum = MoneyAmount.zero;
             for (int k = 0; ; k++)
             {
@@ -68,14 +68,14 @@ public sealed class SmithController : Component
         AddMoney();
     }
 
-    public void AddMoney() => Wallet?.AddOrSubstractMoney(Earn, true);
+    public void AddMoney() => Alive(InventoryController.instance)?.AddOrSubstractMoney(Earn, true);
 
     /// <summary>Buys the levels <see cref="LevelsForUpgrade"/> offers; nothing when none is affordable.</summary>
     public void LevelUp()
     {
         var upgrade = LevelsForUpgrade;
         if (upgrade.levels <= 0) return;
-        if (Wallet?.Buy(upgrade.price) == true) level += upgrade.levels;
+        if (Alive(InventoryController.instance)?.Buy(upgrade.price) == true) level += upgrade.levels;
     }
 
     /// <summary>The "smith" section of the save.</summary>
@@ -93,26 +93,28 @@ public sealed class SmithController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        var levelText = section.GetField("level")?.Unquoted();
-        if (int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int saved))
-            level = saved;
+        if (!SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
+            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, "level") + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundLevel(saved))
+            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, "level")!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
         else
-            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + levelText + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+            level = saved;
 
-        int away = EngineObject.IsAlive(SaveLoadController.instance) ? SaveLoadController.instance!.timeScroll : 0;
+        int away = Alive(SaveLoadController.instance)?.timeScroll ?? 0;
         // A clock set back between two sessions must not take money from the player.
         int paidFor = Math.Max(0, away);
         if (away < 0)
             Debug.LogError("Время отсутствия отрицательное (" + away.ToString(CultureInfo.InvariantCulture) + " секунд): часы устройства переведены назад, за отсутствие ничего не начислено.");
         var earned = Earn * paidFor;
         Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
-        Wallet?.AddOrSubstractMoney(earned, true);
+        Alive(InventoryController.instance)?.AddOrSubstractMoney(earned, true);
     }
 
-    private static BalanceController? Balance => EngineObject.IsAlive(BalanceController.instance) ? BalanceController.instance : null;
-
-    private static InventoryController? Wallet => EngineObject.IsAlive(InventoryController.instance) ? InventoryController.instance : null;
+    // Play never takes the smith below 1, nor so high that its price or pay overflow (a free upgrade, endless pay).
+    private static bool IsSoundLevel(int candidate) =>
+        candidate >= 1 && (Alive(BalanceController.instance) is not { } b ||
+                           (float.IsFinite(MathF.Pow(b.smith_Price_Koef, candidate - 1)) && float.IsFinite(MathF.Pow(b.smith_Earn_Koef, candidate - 1))));
 
     private MoneyAmount PriceOfLevel(int priceLevel) =>
-        Balance is { } b ? b.smith_Price_Base * MathF.Pow(b.smith_Price_Koef, priceLevel - 1) : MoneyAmount.zero;
+        Alive(BalanceController.instance) is { } b ? b.smith_Price_Base * MathF.Pow(b.smith_Price_Koef, priceLevel - 1) : MoneyAmount.zero;
 }

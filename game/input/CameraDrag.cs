@@ -32,15 +32,18 @@ public sealed class CameraDrag : Component
     /// <summary>World units the rig moves per notch of the mouse wheel.</summary>
     public float wheelStep = 0.6f;
 
+    // The fingers of this frame, in a list kept from frame to frame.
+    private readonly List<Finger> touching = new();
+
     protected override void LateUpdate()
     {
         ScrollByWheel();
 
-        var fingers = Use.GetFingers(World.Current.fingers);
+        var fingers = Use.GetFingers(World.Current.fingers, touching);
         if (fingers.Count == 0) return;
         float share = Dampening < 0f ? 1f : 1f - MathF.Exp(-Dampening * Time.deltaTime);
 
-        if (Control_Input.instance is { character: not null } input && IsAlive(input))
+        if (Alive(Control_Input.instance) is { character: not null })
         {
             ScrollAtEdges(fingers[0].screenPosition.Y, share);
             return;
@@ -52,7 +55,7 @@ public sealed class CameraDrag : Component
     private void ScrollAtEdges(float fingerY, float share)
     {
         float height = Screen.height;
-        float band = BalanceController.instance is { } balance && IsAlive(balance) ? balance.dragCameraKoefBound : 0f;
+        float band = Alive(BalanceController.instance)?.dragCameraKoefBound ?? 0f;
         if ((height - fingerY) / height < band) transform.Translate(transform.up * (Sensitivity * share));
         if (fingerY / height < band) transform.Translate(-transform.up * (Sensitivity * share));
     }

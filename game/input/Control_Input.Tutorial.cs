@@ -7,7 +7,14 @@ namespace Cellguard.Game;
 public sealed partial class Control_Input
 {
     private static TutorialController? ActiveTutorial =>
-        TutorialController.instance is { isTutor: true } tutorial && IsAlive(tutorial) ? tutorial : null;
+        Alive(TutorialController.instance) is { isTutor: true } tutorial ? tutorial : null;
+
+    /// <summary>While the soldier fights the first monster the board takes no presses: nothing is lifted, nothing collected.</summary>
+    private static bool TutorialIgnoresPresses => ActiveTutorial is { step: TutorialSteps.FirstFight };
+
+    /// <summary>The steps whose hand hint shows the marked soldier's way to the step's cell.</summary>
+    private static bool IsCarryWithHint(int step) =>
+        step is TutorialSteps.CarryToSlime or TutorialSteps.Merge or TutorialSteps.CarryToBoss;
 
     private static TutorialStep? StepAt(TutorialController tutorial, int index) =>
         index >= 0 && index < tutorial.steps.Count ? tutorial.steps[index] : null;
@@ -17,15 +24,16 @@ public sealed partial class Control_Input
     {
         var tutorial = ActiveTutorial;
         if (tutorial is null) return true;
-        if (tutorial.step == 5) return false;
-        return tutorial.step is not (8 or 11) || soldier.isTutor_OnMoving;
+        if (tutorial.step == TutorialSteps.CollectCoin) return false;
+        return tutorial.step is not (TutorialSteps.Merge or TutorialSteps.CarryStunnedBack) || soldier.isTutor_OnMoving;
     }
 
     /// <summary>The coin of the step about collecting ends that step; a coin collected by a drop does not.</summary>
     private static void OnCoinTapped(LevelGrid_Cell tapped)
     {
         var tutorial = ActiveTutorial;
-        if (tutorial is { step: 5 } && StepAt(tutorial, 5)?.target_Cell == tapped) tutorial.NextStep();
+        if (tutorial is { step: TutorialSteps.CollectCoin } && StepAt(tutorial, TutorialSteps.CollectCoin)?.target_Cell == tapped)
+            tutorial.NextStep();
     }
 
     /// <summary>The marked soldier may only be put down in the step's cell; anywhere else it falls back to the cell it came from.</summary>
@@ -40,7 +48,7 @@ public sealed partial class Control_Input
 
     private static void HideHintOnLift()
     {
-        if (ActiveTutorial is { step: 3 or 8 or 9 } tutorial) ResetHint(StepAt(tutorial, tutorial.step), show: false);
+        if (ActiveTutorial is { } tutorial && IsCarryWithHint(tutorial.step)) ResetHint(StepAt(tutorial, tutorial.step), show: false);
     }
 
     /// <summary>
@@ -51,7 +59,7 @@ public sealed partial class Control_Input
     private static void OnTutorialDrop(Character_Info dragged, LevelGrid_Cell landing)
     {
         if (!dragged.isTutor_OnMoving || ActiveTutorial is not { } tutorial) return;
-        if (tutorial.step is 3 or 8 or 9)
+        if (IsCarryWithHint(tutorial.step))
         {
             var step = StepAt(tutorial, tutorial.step);
             if (step is not null && landing == step.target_Cell)
@@ -59,14 +67,15 @@ public sealed partial class Control_Input
                 tutorial.NextStep();
                 dragged.isTutor_OnMoving = false;
                 dragged.isTutor_OnAttack = true;
-                if (tutorial.step == 9) dragged.isTutor_OnAttack = false;
+                if (tutorial.step == TutorialSteps.CarryToBoss) dragged.isTutor_OnAttack = false;
             }
             else
             {
                 ResetHint(step, show: true);
             }
         }
-        if (dragged.isTutor_OnMoving && tutorial.step == 11 && landing == StepAt(tutorial, 11)?.target_Cell)
+        if (dragged.isTutor_OnMoving && tutorial.step == TutorialSteps.CarryStunnedBack &&
+            landing == StepAt(tutorial, TutorialSteps.CarryStunnedBack)?.target_Cell)
         {
             tutorial.NextStep();
             dragged.isTutor_OnMoving = false;

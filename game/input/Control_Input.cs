@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cellguard.Engine;
 
@@ -13,9 +14,6 @@ namespace Cellguard.Game;
 public sealed partial class Control_Input : Component
 {
     public static Control_Input? instance;
-
-    /// <summary>How far a ray from the camera looks for a cell.</summary>
-    public const float RayDistance = 100f;
 
     /// <summary>The layers of the cells' trigger volumes; every cell ray of the game uses this mask.</summary>
     public int layerMask_GridCell = GridLayers.GridCellMask;
@@ -88,7 +86,7 @@ public sealed partial class Control_Input : Component
     /// <summary>The press: lifts the soldier standing in the cell under the finger and collects a coin lying there.</summary>
     public void Click(Vector2 position)
     {
-        if (ActiveTutorial is { step: 4 }) return;
+        if (TutorialIgnoresPresses) return;
         if (!CastRay(position, out var hit)) return;
         var pressed = hit.gameObject.GetComponent<LevelGrid_Trigger>()?.cell;
         if (pressed is null) return;
@@ -116,7 +114,7 @@ public sealed partial class Control_Input : Component
         EventsController.characterGetForMove.Raise(soldier);
         soldier.ClearCells();
         soldier.moving!.SetMovingToCursor(true);
-        Grid?.SelectCellsForCanMerge(soldier.level, true);
+        Alive(LevelGrid.instance)?.SelectCellsForCanMerge(soldier.level, true);
     }
 
     /// <summary>
@@ -132,7 +130,7 @@ public sealed partial class Control_Input : Component
             levelGrid_Trigger.gameObject != hit.gameObject && levelGrid_Trigger.cell?.go_Merge is { activeSelf: true } leftMerge)
         {
             leftMerge.SetActive(false);
-            Grid?.SelectCellsForCanMerge(character.level, true);
+            Alive(LevelGrid.instance)?.SelectCellsForCanMerge(character.level, true);
         }
 
         levelGrid_Trigger = hit.gameObject.GetComponent<LevelGrid_Trigger>();
@@ -152,7 +150,7 @@ public sealed partial class Control_Input : Component
 
         if (owner is { isPlayer: false }) cellEnemyPriority = under;
 
-        if (character is not null && owner is { isPlayer: true, moving.isMovingInSpline: false } && owner.level == character.level)
+        if (character is not null && IsMergePartner(owner, character))
         {
             cell = under;
             pos_Character_Fly = flyPoint;
@@ -166,8 +164,9 @@ public sealed partial class Control_Input : Component
         var under = levelGrid_Trigger?.cell;
         if (dragged is null || under?.go_Merge is not { } merge) return;
         var owner = under.owner;
-        bool canMerge = owner is { isPlayer: true, moving: { isMovingInSpline: false, isTraining: false } } &&
-                        owner != dragged && owner.level == dragged.level && !dragged.cells.Contains(under);
+        // The marker asks more than the merge itself: a soldier still in training is not shown as a
+        // partner, nor a cell the carried soldier held before it was lifted.
+        bool canMerge = IsMergePartner(owner, dragged) && owner.moving is { isTraining: false } && !dragged.cells.Contains(under);
         merge.SetActive(canMerge);
         if (canMerge) under.go_CanMerge?.SetActive(false);
     }
@@ -183,12 +182,11 @@ public sealed partial class Control_Input : Component
             return;
         }
 
-        Grid?.SelectCellsForCanMerge(dragged.level, false);
+        Alive(LevelGrid.instance)?.SelectCellsForCanMerge(dragged.level, false);
         cell?.go_Merge?.SetActive(false);
 
         var partner = cell?.owner;
-        if (partner is not null && partner.isPlayer && partner != dragged && partner.level == dragged.level &&
-            partner.moving?.isMovingInSpline != true)
+        if (IsMergePartner(partner, dragged))
         {
             Merge(dragged, partner);
             return;
@@ -204,7 +202,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX(Character_VFX_Type.Merge);
         }
         partner.LevelUp();
-        Grid?.ClearOwnersInAirForCharacter(dragged);
+        Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
         dragged.Die();
         character = null;
         cell = null;
@@ -217,7 +215,7 @@ public sealed partial class Control_Input : Component
 
         OnTutorialDrop(dragged, landing);
 
-        var grid = Grid;
+        var grid = Alive(LevelGrid.instance);
         grid?.ClearOwnersInAirForCharacter(dragged);
         grid?.ClearOwnersForCharacter(dragged);
         landing.owner = dragged;
@@ -242,11 +240,15 @@ public sealed partial class Control_Input : Component
     private LevelGrid_Cell? LandingCellFor(Character_Info dragged)
     {
         if (IsFreeFor(cell, dragged)) return cell;
-        if (Grid is { } grid)
+        if (Alive(LevelGrid.instance) is { } grid)
             foreach (var reserved in grid.cells)
                 if (reserved.ownerInAir == dragged && IsFreeFor(reserved, dragged)) return reserved;
         return null;
     }
+
+    /// <summary>The merge rule: another soldier of the player, of the carried one's level, not walking a camp path.</summary>
+    private static bool IsMergePartner([NotNullWhen(true)] Character_Info? owner, Character_Info dragged) =>
+        owner is { isPlayer: true } && owner != dragged && owner.level == dragged.level && owner.moving?.isMovingInSpline != true;
 
     private static bool IsFreeFor(LevelGrid_Cell? candidate, Character_Info dragged) =>
         candidate is not null && IsAlive(candidate) && candidate.posForCharacter is not null &&
@@ -257,8 +259,6 @@ public sealed partial class Control_Input : Component
     {
         hit = default;
         var camera = Camera.main;
-        return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, RayDistance, layerMask_GridCell);
+        return camera is not null && Physics.Raycast(camera.ScreenPointToRay(position), out hit, LevelGrid.RayDistance, layerMask_GridCell);
     }
-
-    private static LevelGrid? Grid => LevelGrid.instance is { } grid && IsAlive(grid) ? grid : null;
 }

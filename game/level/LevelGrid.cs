@@ -18,13 +18,11 @@ public sealed class LevelGrid : Component
     public List<LevelGrid_Cell> cellsBossOpen = new();
     public List<LevelGrid_Cell> cellsBossBlock = new();
 
-    /// <summary>How far a downward probe looks for a cell.</summary>
+    /// <summary>How far every ray onto the cells looks: a probe's straight down, and the finger's from the camera.</summary>
     public const float RayDistance = 100f;
 
     /// <summary>The cell mask every ray of the game uses: the touch controller's, or the grid layer before it exists.</summary>
-    public static int layerMask => Control_Input.instance is { } input && IsAlive(input)
-        ? input.layerMask_GridCell
-        : GridLayers.GridCellMask;
+    public static int layerMask => Alive(Control_Input.instance)?.layerMask_GridCell ?? GridLayers.GridCellMask;
 
     protected override void Awake()
     {

@@ -62,7 +62,7 @@ public sealed class LevelGrid_Cell : Component
         }
         var soldier = owner;
         if (soldier is null || !soldier.isPlayer || soldier.health is not { } health || health.hpPercent >= 1f) return;
-        health.SetHeal(health.hpMax / BalanceController.instance!.time_Heal);
+        health.SetHeal(health.hpMax / Alive(BalanceController.instance)!.time_Heal);
         timeHeal = 1f;
     }
 
@@ -87,24 +87,24 @@ public sealed class LevelGrid_Cell : Component
         if (moneySpawned is not null && IsAlive(moneySpawned))
         {
             money = money + value;
-            UI_Game.instance?.RemoveCoinText(this);
-            UI_Game.instance?.AddCoinText(this);
+            Alive(UI_Game.instance)?.RemoveCoinText(this);
+            Alive(UI_Game.instance)?.AddCoinText(this);
             return;
         }
         money = value;
-        var template = DataController.instance?.template_Money;
+        var template = Alive(DataController.instance)?.template_Money;
         if (template is not null)
             moneySpawned = Instantiate(template, standPoint, System.Numerics.Quaternion.Identity, transform);
-        UI_Game.instance?.AddCoinText(this);
+        Alive(UI_Game.instance)?.AddCoinText(this);
     }
 
     /// <summary>Collects the coin: the wallet gets it a second later, the coin bursts and disappears.</summary>
     public void GetMoney()
     {
         if (moneySpawned is null) return;
-        InventoryController.instance?.AddMoneyWithDelay(money, true, 1.0f);
-        UI_Game.instance?.ViewMoneyEffect(standPoint);
-        UI_Game.instance?.RemoveCoinText(this);
+        Alive(InventoryController.instance)?.AddMoneyWithDelay(money, true, 1.0f);
+        Alive(UI_Game.instance)?.ViewMoneyEffect(standPoint);
+        Alive(UI_Game.instance)?.RemoveCoinText(this);
         Destroy(moneySpawned);
         moneySpawned = null;
         money = MoneyAmount.zero;

@@ -26,11 +26,11 @@ public sealed class LevelGrid_Cell_Setup : Component
                 break;
             case CellType.BossOpen:
                 cell.isBossOpen = true;
-                LevelGrid.instance?.cellsBossOpen.Add(cell);
+                Alive(LevelGrid.instance)?.cellsBossOpen.Add(cell);
                 break;
             case CellType.BossBlock:
                 cell.isObstacle = true;
-                LevelGrid.instance?.cellsBossBlock.Add(cell);
+                Alive(LevelGrid.instance)?.cellsBossBlock.Add(cell);
                 break;
         }
     }

@@ -12,7 +12,7 @@ public sealed partial class SaveLoadController : Component
     public static SaveLoadController? instance;
 
     /// <summary>Level n is the scene <c>loc_Prefix + n</c>.</summary>
-    public string loc_Prefix = "LevelTest_";
+    public string loc_Prefix = LevelScenes.Prefix;
 
     /// <summary>A developer's fixed time away; when not 0 it replaces the measured one.</summary>
     public int customTimeScroll;
@@ -38,7 +38,7 @@ public sealed partial class SaveLoadController : Component
 
     protected override void Awake()
     {
-        if (instance is not null && IsAlive(instance) && instance != this)
+        if (IsAlive(instance) && instance != this)
         {
             Destroy(this);
             return;
@@ -92,7 +92,7 @@ public sealed partial class SaveLoadController : Component
         isLoadedInScene = true;
         if (isTutor)
         {
-            if (TutorialController.instance is { } tutorial && IsAlive(tutorial))
+            if (Alive(TutorialController.instance) is { } tutorial)
             {
                 tutorial.isTutor = true;
                 tutorial.NextStep();

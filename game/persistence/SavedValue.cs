@@ -12,7 +12,7 @@ namespace Cellguard.Game;
 public static class SavedValue
 {
     /// <summary>The field's JSON text without double quotes, or null when the field is missing.</summary>
-    public static string? Text(JSONObject record, string key) => record.GetField(key)?.Print().Replace("\"", "", StringComparison.Ordinal);
+    public static string? Text(JSONObject record, string key) => record.GetField(key)?.Unquoted();
 
     public static int Int(JSONObject record, string key, int fallback = 0) => Read(record, key, NumberStyles.Integer, fallback);
 

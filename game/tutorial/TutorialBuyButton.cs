@@ -26,18 +26,17 @@ public sealed class TutorialBuyButton : Component
 
     protected override void Update()
     {
-        bool trainee = IsAlive(CampController.instance) && IsAlive(CampController.instance!.character_Curr);
-        bool path = IsAlive(SplinesController.instance) && SplinesController.instance!.IsCanSpawn;
+        bool trainee = IsAlive(Alive(CampController.instance)?.character_Curr);
+        bool path = Alive(SplinesController.instance)?.IsCanSpawn == true;
         go_Waiting.SetShown(!trainee);
         go_NoPath.SetShown(trainee && !path);
     }
 
     public void Click()
     {
-        var tutorial = TutorialController.instance;
-        var camp = CampController.instance;
-        if (!IsAlive(tutorial) || !tutorial!.isTutor || tutorial.step != step || !IsAlive(camp) || btnCamp is null) return;
-        var trainee = camp!.character_Curr;
+        if (Alive(TutorialController.instance) is not { isTutor: true } tutorial || tutorial.step != step ||
+            Alive(CampController.instance) is not { } camp || btnCamp is null) return;
+        var trainee = camp.character_Curr;
         btnCamp.Click_Buy();
         if (trainee is not null && camp.character_Curr != trainee) tutorial.NextStep();
     }

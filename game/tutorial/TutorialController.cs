@@ -7,19 +7,25 @@ namespace Cellguard.Game;
 /// objects are shown; other parts of the game read the current step to allow or block actions, and
 /// call <see cref="NextStep"/> when what ends a step has happened. Every advance is reported to analytics.
 /// </summary>
-public sealed partial class TutorialController : Component
+public sealed class TutorialController : Component
 {
     /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
-    public const int ExpectedSteps = 12;
+    public const int ExpectedSteps = TutorialSteps.Count;
 
     /// <summary>From this step on the smith's button is shown.</summary>
-    public const int SmithShownFromStep = 7;
+    public const int SmithShownFromStep = TutorialSteps.SecondSoldierWalksIn;
+
+    /// <summary>The last step during which nothing is bought: neither soldiers at the camp nor the smith's levels.</summary>
+    public const int LastStepWithoutPurchases = TutorialSteps.CarryToBoss;
 
     public static TutorialController? instance;
 
     public bool isTutor;
     public int step = -1;
     public List<TutorialStep> steps = new();
+
+    /// <summary>While the tutorial runs, up to the walk to the boss, the camp sells nothing and the smith is not upgraded.</summary>
+    public bool isHoldingPurchases => isTutor && step <= LastStepWithoutPurchases;
 
     protected override void Awake()
     {
@@ -89,11 +95,11 @@ public sealed partial class TutorialController : Component
 
     private static void Report(int value)
     {
-        if (IsAlive(AnalyticsController.instance)) AnalyticsController.instance!.Tutorial(value);
+        Alive(AnalyticsController.instance)?.Tutorial(value);
     }
 
     private static void ShowSmithButton(bool shown)
     {
-        if (IsAlive(UI_Game.instance)) UI_Game.instance!.btn_Smith.SetShown(shown);
+        Alive(UI_Game.instance)?.btn_Smith.SetShown(shown);
     }
 }

@@ -24,8 +24,7 @@ public sealed class TutorialHintPlacement : Component
 
     protected override void OnEnable()
     {
-        var tutorial = TutorialController.instance;
-        if (!IsAlive(tutorial) || step < 0 || step >= tutorial!.steps.Count) return;
+        if (Alive(TutorialController.instance) is not { } tutorial || step < 0 || step >= tutorial.steps.Count) return;
         if (start is not null && MarkedSoldier() is { } soldier) start.position = StandPointOf(soldier);
         int marked = targetStep < 0 ? step : targetStep;
         if (marked < tutorial.steps.Count && tutorial.steps[marked].target_Cell is { } cell && IsAlive(cell))
@@ -36,10 +35,9 @@ public sealed class TutorialHintPlacement : Component
     /// <summary>The soldier the step is about: marked to be moved, on the board, not already in the player's hand.</summary>
     public static Character_Info? MarkedSoldier()
     {
-        var level = LevelController.instance;
-        if (!IsAlive(level)) return null;
-        var held = IsAlive(Control_Input.instance) ? Control_Input.instance!.character : null;
-        foreach (var c in level!.characters_All)
+        if (Alive(LevelController.instance) is not { } level) return null;
+        var held = Alive(Control_Input.instance)?.character;
+        foreach (var c in level.characters_All)
             if (IsAlive(c) && c.isPlayer && c.isTutor_OnMoving && c != held && c.moving is not { isTraining: true })
                 return c;
         return null;

@@ -10,9 +10,8 @@ public sealed class TutorialNextButton : Component
 
     public void Click()
     {
-        var tutorial = TutorialController.instance;
         // A second press in the same frame, or a stale control, must not skip the step after.
-        if (!IsAlive(tutorial) || !tutorial!.isTutor || tutorial.step != step) return;
+        if (Alive(TutorialController.instance) is not { isTutor: true } tutorial || tutorial.step != step) return;
         tutorial.NextStep();
     }
 }

@@ -15,8 +15,7 @@ public sealed class TutorialTargetVariant : Component
 
     protected override void OnEnable()
     {
-        var tutorial = TutorialController.instance;
-        bool hasTarget = IsAlive(tutorial) && step < tutorial!.steps.Count && IsAlive(tutorial.steps[step].target_Cell);
+        bool hasTarget = Alive(TutorialController.instance) is { } tutorial && step < tutorial.steps.Count && IsAlive(tutorial.steps[step].target_Cell);
         Show(withTarget, hasTarget);
         Show(withoutTarget, !hasTarget);
     }

@@ -23,20 +23,18 @@ public sealed class UI_BtnCamp : Component
 
     public void Setup()
     {
-        var camp = CampController.instance;
-        if (!IsAlive(camp)) return;
-        state_CanBuy.SetShown(camp!.IsCanBuy || isForTutor);
+        if (Alive(CampController.instance) is not { } camp) return;
+        state_CanBuy.SetShown(camp.IsCanBuy || isForTutor);
         if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(camp.price);
         if (txt_Level is not null) txt_Level.text = "LVL " + camp.levelForCharacter.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Click_Buy()
     {
-        var camp = CampController.instance;
-        if (!state_CanBuy.IsShown() || !IsAlive(camp)) return;
-        if (camp!.IsCanBuy)
+        if (!state_CanBuy.IsShown() || Alive(CampController.instance) is not { } camp) return;
+        if (camp.IsCanBuy)
         {
-            if (!isForTutor && !(IsAlive(InventoryController.instance) && InventoryController.instance!.Buy(camp.price)))
+            if (!isForTutor && Alive(InventoryController.instance)?.Buy(camp.price) != true)
             {
                 Setup();
                 return;

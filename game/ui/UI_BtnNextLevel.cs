@@ -7,6 +7,6 @@ public sealed class UI_BtnNextLevel : Component
 {
     public void Click_NextLevelView()
     {
-        if (IsAlive(UI_Game_Static.instance)) UI_Game_Static.instance!.Click_NextLevelView();
+        Alive(UI_Game_Static.instance)?.Click_NextLevelView();
     }
 }

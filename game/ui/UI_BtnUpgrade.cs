@@ -5,14 +5,11 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// The smith's upgrade button: the price of as many levels as the wallet covers (up to ten), the
-/// level with the levels a click adds ("LVL 4(+3)"), and the purchase. During the tutorial, up to
-/// step 9, it stays disabled whatever the money.
+/// level with the levels a click adds ("LVL 4(+3)"), and the purchase. While the tutorial holds
+/// purchases (<see cref="TutorialController.isHoldingPurchases"/>) it stays disabled whatever the money.
 /// </summary>
 public sealed class UI_BtnUpgrade : Component
 {
-    /// <summary>The last tutorial step during which upgrades stay closed.</summary>
-    public const int LastClosedTutorialStep = 9;
-
     public MyObjType objType;
     public UIText? txt_Price;
     public UIText? txt_Level;
@@ -25,15 +22,14 @@ public sealed class UI_BtnUpgrade : Component
     public void Setup()
     {
         if (objType != MyObjType.Smith) return;
-        var smith = SmithController.instance;
-        if (!IsAlive(smith)) return;
-        var upgrade = smith!.LevelsForUpgrade;
+        if (Alive(SmithController.instance) is not { } smith) return;
+        var upgrade = smith.LevelsForUpgrade;
         bool enabled;
         if (upgrade.levels != 0)
         {
             Write(upgrade.price, smith.level, upgrade.levels);
-            var money = IsAlive(InventoryController.instance) ? InventoryController.instance!.money : MoneyAmount.zero;
-            enabled = upgrade.price <= money && !TutorialHoldsUpgrades();
+            var money = Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
+            enabled = upgrade.price <= money && Alive(TutorialController.instance)?.isHoldingPurchases != true;
         }
         else
         {
@@ -46,7 +42,7 @@ public sealed class UI_BtnUpgrade : Component
     public void Click_Upgrade()
     {
         if (!go_CanBuy.IsShown()) return;
-        if (objType == MyObjType.Smith && IsAlive(SmithController.instance)) SmithController.instance!.LevelUp();
+        if (objType == MyObjType.Smith) Alive(SmithController.instance)?.LevelUp();
         Setup();
     }
 
@@ -55,11 +51,5 @@ public sealed class UI_BtnUpgrade : Component
         if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(price);
         if (txt_Level is not null)
             txt_Level.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + "(+" + levels.ToString(CultureInfo.InvariantCulture) + ")";
-    }
-
-    private static bool TutorialHoldsUpgrades()
-    {
-        var tutorial = TutorialController.instance;
-        return IsAlive(tutorial) && tutorial!.isTutor && tutorial.step <= LastClosedTutorialStep;
     }
 }

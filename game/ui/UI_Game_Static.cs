@@ -9,9 +9,6 @@ namespace Cellguard.Game;
 /// </summary>
 public sealed class UI_Game_Static : Component
 {
-    /// <summary>The level prefix used when no save controller is in play (a level started on its own).</summary>
-    public const string DefaultLevelPrefix = "LevelTest_";
-
     public static UI_Game_Static? instance;
 
     /// <summary>The scene's camp button; kept for the scene, nothing here reads it.</summary>
@@ -41,19 +38,18 @@ public sealed class UI_Game_Static : Component
         EventsController.endLevel_Ready.Subscribe(this, ViewBtnNextLevel);
         EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
-        if (txt_LevelName is not null && IsAlive(LevelController.instance))
-            txt_LevelName.text = LevelController.instance!.level_ID.ToString(CultureInfo.InvariantCulture);
+        if (txt_LevelName is not null && Alive(LevelController.instance) is { } levelController)
+            txt_LevelName.text = levelController.level_ID.ToString(CultureInfo.InvariantCulture);
         Setup();
-        var saver = SaveLoadController.instance;
-        if (!IsAlive(saver) || saver!.isCanSave) OnLoadingFinish();
+        if (Alive(SaveLoadController.instance)?.isCanSave != false) OnLoadingFinish();
     }
 
     /// <summary>Rewrites the soldier count: soldiers in play out of the most the camp may send.</summary>
     public void Setup()
     {
-        if (txt_Characters is null || !IsAlive(CampController.instance) || !IsAlive(BalanceController.instance)) return;
-        txt_Characters.text = CampController.instance!.characters_Spawned.Count.ToString(CultureInfo.InvariantCulture) + "/" +
-                              BalanceController.instance!.max_Soldiers.ToString(CultureInfo.InvariantCulture);
+        if (txt_Characters is null || Alive(CampController.instance) is not { } camp || Alive(BalanceController.instance) is not { } balance) return;
+        txt_Characters.text = camp.characters_Spawned.Count.ToString(CultureInfo.InvariantCulture) + "/" +
+                              balance.max_Soldiers.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnLoadingFinish() => go_loading.SetShown(false);
@@ -61,9 +57,8 @@ public sealed class UI_Game_Static : Component
     /// <summary>The level is won: the way on opens and its control appears on the board.</summary>
     public void ViewBtnNextLevel()
     {
-        var level = LevelController.instance;
-        if (!IsAlive(level)) return;
-        level!.btn_NextLevel_InScene.SetShown(true);
+        if (Alive(LevelController.instance) is not { } level) return;
+        level.btn_NextLevel_InScene.SetShown(true);
         level.go_Wall_NextLevel.SetShown(false);
     }
 
@@ -72,21 +67,19 @@ public sealed class UI_Game_Static : Component
     /// <summary>Leaves for the next level: reports the change and loads the scene of the next level number.</summary>
     public void Click_NextLevel()
     {
-        if (!IsAlive(LevelController.instance)) return;
-        int level = LevelController.instance!.level_ID;
-        var saver = SaveLoadController.instance;
-        string prefix = IsAlive(saver) ? saver!.loc_Prefix : DefaultLevelPrefix;
-        string next = prefix + (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (Alive(LevelController.instance) is not { } levelController) return;
+        int level = levelController.level_ID;
+        string next = LevelScenes.InPlay(level + 1);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.
         if (!World.Current.scenes.Exists(next))
         {
             Debug.LogError("Следующий уровень " + next + " не найден, остаёмся на уровне " + level.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (IsAlive(AnalyticsController.instance))
+        if (Alive(AnalyticsController.instance) is { } analytics)
         {
-            AnalyticsController.instance!.EndLocation("Level_" + level.ToString(CultureInfo.InvariantCulture), true);
-            AnalyticsController.instance.BeginLocation("Level_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+            analytics.EndLocation("Level_" + level.ToString(CultureInfo.InvariantCulture), true);
+            analytics.BeginLocation("Level_" + (level + 1).ToString(CultureInfo.InvariantCulture));
         }
         World.Current.scenes.LoadScene(next);
     }

@@ -11,7 +11,7 @@ public sealed class UI_Stat : Component
 
     public void Setup()
     {
-        if (txt_Money is not null && IsAlive(InventoryController.instance))
-            txt_Money.text = MoneyText.Corrected(InventoryController.instance!.money);
+        if (txt_Money is not null && Alive(InventoryController.instance) is { } wallet)
+            txt_Money.text = MoneyText.Corrected(wallet.money);
     }
 }

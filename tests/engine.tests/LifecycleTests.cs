@@ -92,6 +92,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_hidden_before_it_started_starts_once_it_is_shown()
+    {
+        var world = new World();
+        var go = new GameObject("Shown late");
+        var recorder = go.AddComponent<Recorder>();
+        go.SetActive(false);
+        world.Step(0.02f);
+        Assert.DoesNotContain("start", recorder.log);
+        go.SetActive(true);
+        world.Step(0.02f);
+        Assert.Single(recorder.log, "start");
+    }
+
+    [Fact]
     public void Hiding_an_object_disables_its_children_and_showing_wakes_what_never_woke()
     {
         _ = new World();
@@ -103,5 +117,27 @@ public class LifecycleTests
         parent.SetActive(false);
         parent.SetActive(true);
         Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, child.log);
+
+        // A component that woke as it was added to a shown object is enabled again like any other.
+        var panel = new GameObject("panel").AddComponent<Recorder>();
+        panel.gameObject.SetActive(false);
+        panel.gameObject.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, panel.log);
+    }
+
+    [Fact]
+    public void A_static_reference_reads_as_alive_only_while_its_object_stands_in_the_running_world()
+    {
+        _ = new World();
+        var kept = new GameObject("kept").AddComponent<Recorder>();
+        var gone = new GameObject("gone").AddComponent<Recorder>();
+        Assert.Same(kept, EngineObject.Alive(kept));
+        EngineObject.DestroyImmediate(gone.gameObject);
+        Assert.Null(EngineObject.Alive(gone));
+        Assert.Null(EngineObject.Alive<Recorder>(null));
+
+        _ = new World();
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(EngineObject.Alive(kept));
     }
 }

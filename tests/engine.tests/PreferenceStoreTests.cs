@@ -21,6 +21,24 @@ public sealed class PreferenceStoreTests : IDisposable
     private string BackupFile => Path.Combine(folder, PreferenceStore.BackupFileName);
 
     [Fact]
+    public void Writing_behind_lands_the_newest_value_reads_at_once_and_deletes_after_every_write()
+    {
+        var store = new PreferenceStore(folder);
+        store.WriteInBackground();
+        for (int i = 0; i < 200; i++) store.SetString("Info", "save " + i);
+        // In memory at once, on the disk once flushed: the last write, never an older one over it.
+        Assert.Equal("save 199", store.GetString("Info"));
+        store.Flush();
+        Assert.Equal("save 199", new PreferenceStore(folder).GetString("Info"));
+
+        store.SetString("Info", "one more");
+        Assert.True(store.DeleteAll());
+        var reopened = new PreferenceStore(folder);
+        Assert.False(reopened.HasKey("Info"));
+        Assert.False(File.Exists(BackupFile));
+    }
+
+    [Fact]
     public void Values_survive_a_reopen_and_delete_all_empties_the_store()
     {
         var store = new PreferenceStore(folder);
@@ -44,6 +62,20 @@ public sealed class PreferenceStoreTests : IDisposable
         // Nothing deleted can come back from the backup if the file is later damaged.
         File.WriteAllText(MainFile, "garbage");
         Assert.False(new PreferenceStore(folder).HasKey("Info"));
+    }
+
+    [Fact]
+    public void A_staged_value_is_read_at_once_and_reaches_the_file_only_with_the_next_write()
+    {
+        var store = new PreferenceStore(folder);
+        store.Stage("LevelPlay", "12 seconds");
+        Assert.Equal("12 seconds", store.GetString("LevelPlay"));
+        Assert.False(new PreferenceStore(folder).HasKey("LevelPlay"));
+
+        store.SetString("Info", "save");
+        var reopened = new PreferenceStore(folder);
+        Assert.Equal("12 seconds", reopened.GetString("LevelPlay"));
+        Assert.Equal("save", reopened.GetString("Info"));
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Cellguard.Game.Tests;
 
 /// <summary>
 /// A headless game for one test: the world with every scene of the game registered, stepped by
-/// seconds or frames. Disposing it destroys every object of the world, those kept across loads too,
-/// so no controller or listener of this test reaches into the next one.
+/// seconds or frames, and finger 0 on the board at the screen points of cells and controls. Cells
+/// are named by [row, column] of the level file. Disposing it destroys every object of the world,
+/// those kept across loads too, so no controller or listener of this test reaches into the next one.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -44,6 +45,15 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs until the loaded level has done what it does after it starts: its cells have taken their
+    /// kinds (a second in) and the boss gate has had its first check (at 1.5 s).
+    /// </summary>
+    public TestGame LevelReady() => Seconds(1.6);
+
+    /// <summary>Runs until the characters in play show their stat panels, half a second after they start.</summary>
+    public TestGame PanelsShown() => Seconds(0.6);
+
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>; true when it came to hold.</summary>
     public bool Until(Func<bool> condition, double maxSeconds)
     {
@@ -79,6 +89,18 @@ public sealed class TestGame : IDisposable
     public static LevelGrid_Cell Cell(int row, int column) =>
         GameObject.Find("Cell_" + row + "_" + column)?.GetComponent<LevelGrid_Cell>() ?? throw new InvalidOperationException("No cell " + row + "," + column);
 
+    /// <summary>A soldier standing in a cell, started and holding it.</summary>
+    public Character_Info SoldierIn(LevelGrid_Cell cell, int level = 1)
+    {
+        var soldier = NewSoldier(cell.standPoint, level);
+        Frames();
+        Assert.Same(soldier, cell.owner);
+        return soldier;
+    }
+
+    /// <summary>The screen point of a cell as the camera shows it now.</summary>
+    public static Vector2 ScreenOf(LevelGrid_Cell cell) => HeadlessHost.ScreenPointOf(cell.standPoint);
+
     /// <summary>The centre of the shown screen control whose object has this name.</summary>
     public Vector2 ControlPoint(string name) =>
         world.ui.ControlScreenPoint(name) ?? throw new InvalidOperationException("No control '" + name + "' is shown.");
@@ -90,18 +112,54 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    /// <summary>Presses and releases the finger over the stand point of a cell.</summary>
+    /// <summary>Presses and releases the finger over the stand point of a cell, a frame each.</summary>
     public TestGame TapCell(LevelGrid_Cell cell)
     {
-        host.Tap(HeadlessHost.ScreenPointOf(cell.standPoint));
+        host.Tap(ScreenOf(cell));
         return this;
     }
 
-    /// <summary>Carries what stands on one cell to another with the finger, a few frames a step, as a player drags.</summary>
-    public TestGame Drag(LevelGrid_Cell from, LevelGrid_Cell to, int steps = 12)
+    /// <summary>Puts the finger down over a cell and runs the frame of the press.</summary>
+    public TestGame Press(LevelGrid_Cell cell) => Press(ScreenOf(cell));
+
+    public TestGame Press(Vector2 screen)
     {
-        var start = HeadlessHost.ScreenPointOf(from.standPoint);
-        var end = HeadlessHost.ScreenPointOf(to.standPoint);
+        host.Press(screen);
+        return Frames();
+    }
+
+    /// <summary>Moves the finger over a cell and runs one frame.</summary>
+    public TestGame Move(LevelGrid_Cell cell) => Move(ScreenOf(cell));
+
+    public TestGame Move(Vector2 screen)
+    {
+        host.Move(screen);
+        return Frames();
+    }
+
+    /// <summary>Lifts the finger and runs the frame of the release.</summary>
+    public TestGame Release()
+    {
+        host.Release();
+        return Frames();
+    }
+
+    /// <summary>Presses on the first cell, holds one frame over each of the others in turn and lifts the finger over the last.</summary>
+    public TestGame DragAlong(LevelGrid_Cell from, params LevelGrid_Cell[] over)
+    {
+        Press(from);
+        foreach (var cell in over) Move(cell);
+        return Release();
+    }
+
+    /// <summary>
+    /// Carries what stands on one cell to another as a player drags: the finger slides in a straight
+    /// line in <paramref name="steps"/> moves, two frames each, so it passes over every cell between.
+    /// </summary>
+    public TestGame DragStraight(LevelGrid_Cell from, LevelGrid_Cell to, int steps = 12)
+    {
+        var start = ScreenOf(from);
+        var end = ScreenOf(to);
         host.Press(start);
         Frames(2);
         for (int i = 1; i <= steps; i++)

@@ -55,6 +55,7 @@ public class CompositionTests
         image.SetPixel(0, 0, new Color(255, 0, 0, 128));
         image.SetPixel(2, 1, new Color(1, 2, 3, 4));
         image.SetPixel(1, 1, new Color(10, 200, 30));
+        image.SetPixel(1, 0, new Color(9, 8, 7, 0)); // fully clear, yet its colour is kept
 
         var decoded = PngReader.Decode(PngFile.Encode(image));
 

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Cellguard.App.Tests;
 
 public class AppRunTests
@@ -11,7 +13,9 @@ public class AppRunTests
         var run = AppProcess.Run(folder, "--headless", "--seconds", "3", "--scene", "Demo", "--script", script, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.errors);
         Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
-        Assert.Contains("no window, so no screenshot", File.ReadAllText(Path.Combine(data, "cellguard.log")), StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(data, "cellguard.log"));
+        Assert.StartsWith("[info] Cellguard " + AppVersion.text + " (", log[0], StringComparison.Ordinal);
+        Assert.Contains(log, line => line.Contains("no window, so no screenshot", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(folder, "from-script.png")));
     }
 
@@ -35,6 +39,35 @@ public class AppRunTests
         Assert.Contains("Frame report " + blocked + " not written", failed.errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_script_that_pauses_the_game_plays_on_and_the_run_ends_on_time_while_the_games_time_stood_still()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "4 tap ui BtnPause\n6 tap ui BtnResume\n");
+        var data = Path.Combine(folder, "data");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "8", "--script", script, "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.errors);
+        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s of game time \(([\d.]+) s of the run");
+        Assert.True(stop.Success);
+        Assert.Equal(6.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+        Assert.Equal(8.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+    }
+
+    [Fact]
+    public void The_version_is_printed_alone_and_the_save_views_keep_it_out_of_their_output()
+    {
+        var folder = AppProcess.TempFolder();
+        var data = Path.Combine(folder, "data");
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.text);
+        var version = AppProcess.Run(folder, "--version");
+        Assert.Equal((0, "cellguard " + AppVersion.text), (version.exitCode, version.output.Trim()));
+
+        var view = AppProcess.Run(folder, "--view-prefs", "--data-dir", data);
+        Assert.Equal("Нет сохранений!", view.output.Trim());
+        Assert.StartsWith("[info] Cellguard " + AppVersion.text, File.ReadLines(Path.Combine(data, "cellguard.log")).First(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("cellguard: unknown option '--bogus'", "--bogus")]
     [InlineData("cellguard: --seconds needs a number of seconds above 0, not 'soon'", "--seconds", "soon")]
@@ -46,6 +79,18 @@ public class AppRunTests
         Assert.Equal(2, run.exitCode);
         var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(start, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_of_the_READMEs_table_and_stops_with_exit_code_0()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, "--help");
+        Assert.Equal(0, run.exitCode);
+        var readme = File.ReadAllLines(Path.Combine(AppProcess.RepoRoot, "README.md"));
+        var tableOptions = readme.Where(static l => l.StartsWith("| `--", StringComparison.Ordinal)).Select(static l => l.Split('`')[1].Split(' ')[0]);
+        var helpOptions = Regex.Matches(run.output, @"(?<=^\s+(-\w, )?)--[\w-]+", RegexOptions.Multiline).Select(static m => m.Value);
+        Assert.Equal(tableOptions.Order(), helpOptions.Order());
     }
 
     [Fact]

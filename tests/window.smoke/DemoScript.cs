@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Cellguard.App;
+using Cellguard.Content;
 using Cellguard.Engine;
 
 namespace Cellguard.App.Tests;
@@ -19,7 +19,7 @@ internal static class DemoScript
     public static string Write(string folder)
     {
         var world = new World();
-        DemoScene.Register(world.scenes);
+        Scenes.RegisterAll(world);
         world.scenes.LoadSceneNow(DemoScene.Name);
         var camera = Camera.main!;
         Vector2 OnScreen(Vector3 p)

@@ -1,18 +1,17 @@
 using System.Numerics;
 using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
 public class CampPathTests
 {
-    private static LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
-
     private static Vector3 CampSpawn => GameObject.Find("CampSpawn")!.transform.position;
 
     [Fact]
     public void A_soldier_sent_from_the_camp_turns_rides_lands_glides_to_its_cell_and_arrives_once()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(1.2);
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
         var arrivals = new List<Character_Info>();
         var listener = new object();
         void OnArrival(Character_Info c) => arrivals.Add(c);
@@ -25,7 +24,7 @@ public class CampPathTests
             game.Frames();
             var path = SplinesController.instance.splines[1];
             var cell = path.cell!;
-            Assert.Same(At(7, 1), cell);
+            Assert.Same(Cell(7, 1), cell);
 
             soldier.SpawnFromCamp();
             Assert.Same(path, soldier.moving!.splineFollower);
@@ -78,7 +77,7 @@ public class CampPathTests
     [Fact]
     public void With_no_free_path_a_soldier_stays_in_the_camp()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(1.2);
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
         var splines = SplinesController.instance!.splines;
         var blockers = new List<Character_Info>();
         for (int i = 0; i < splines.Length; i++)

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
 public class CharacterCellsTests
 {
-    private static LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
-
     [Fact]
     public void A_two_by_two_boss_owns_its_four_cells_and_keeps_its_place()
     {
@@ -16,7 +15,7 @@ public class CharacterCellsTests
         boss.transform.position = placed;
         game.Seconds(0.5);
 
-        Assert.Equal([At(1, 1), At(1, 2), At(2, 1), At(2, 2)], boss.cells);
+        Assert.Equal([Cell(1, 1), Cell(1, 2), Cell(2, 1), Cell(2, 2)], boss.cells);
         Assert.All(boss.cells, c => Assert.Same(boss, c.owner));
         Assert.Equal(placed, boss.transform.position);
         Assert.Contains(boss, LevelController.instance!.bosses);
@@ -27,22 +26,22 @@ public class CharacterCellsTests
     {
         using var game = new TestGame().Load("LevelTest_1");
         var slime = game.Monster("Slime_L1_5_3");
-        var offCentre = At(5, 3).standPoint + new Vector3(0.3f, 0f, 0.2f);
+        var offCentre = Cell(5, 3).standPoint + new Vector3(0.3f, 0f, 0.2f);
         slime.transform.position = offCentre;
 
         game.Frames();
-        Assert.Equal([At(5, 3)], slime.cells);
+        Assert.Equal([Cell(5, 3)], slime.cells);
         game.Seconds(0.2);
         Assert.Equal(offCentre, slime.transform.position);
         game.Seconds(0.1);
-        Assert.Equal(At(5, 3).standPoint, slime.transform.position);
+        Assert.Equal(Cell(5, 3).standPoint, slime.transform.position);
     }
 
     [Fact]
     public void A_cell_held_by_another_character_is_left_alone_and_the_probe_still_switches_off()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var slimeCell = At(5, 3);
+        var slimeCell = Cell(5, 3);
         var slime = slimeCell.owner!;
         var soldier = TestGame.NewSoldier(slimeCell.standPoint);
         game.Frames();
@@ -62,19 +61,19 @@ public class CharacterCellsTests
         Assert.True(probe.activeSelf);
         Assert.Empty(soldier.cells);
 
-        soldier.transform.position = At(6, 2).standPoint;
+        soldier.transform.position = Cell(6, 2).standPoint;
         probe.SetActive(false);
         probe.SetActive(true);
         Assert.False(probe.activeSelf);
-        Assert.Equal([At(6, 2)], soldier.cells);
+        Assert.Equal([Cell(6, 2)], soldier.cells);
     }
 
     [Fact]
     public void Lifting_releases_the_cells_into_reservation_and_putting_down_takes_the_new_cell()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var from = At(6, 2);
-        var to = At(6, 1);
+        var from = Cell(6, 2);
+        var to = Cell(6, 1);
         var soldier = TestGame.NewSoldier(from.standPoint);
         game.Frames();
         Assert.Same(soldier, from.owner);
@@ -99,8 +98,8 @@ public class CharacterCellsTests
     public void A_soldier_held_by_the_finger_never_snaps_and_takes_its_cell_only_once_let_go()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var cell = At(6, 1);
-        var soldier = TestGame.NewSoldier(At(6, 2).standPoint);
+        var cell = Cell(6, 1);
+        var soldier = TestGame.NewSoldier(Cell(6, 2).standPoint);
         game.Frames();
         soldier.ClearCells();
         Control_Input.instance!.character = soldier;

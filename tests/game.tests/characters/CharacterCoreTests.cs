@@ -1,26 +1,18 @@
 using System.Numerics;
 using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
 public class CharacterCoreTests
 {
-    private static LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
-
-    private static Character_Info SoldierOnCell(TestGame game, LevelGrid_Cell cell, int level)
-    {
-        var soldier = TestGame.NewSoldier(cell.standPoint, level);
-        game.Frames();
-        return soldier;
-    }
-
     [Theory]
     [InlineData(1, 100f, 1000f)]
     [InlineData(3, 400f, 4000f)]
     public void A_soldiers_damage_and_health_follow_its_level_and_it_starts_at_full_health(int level, float damage, float health)
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = SoldierOnCell(game, At(6, 2), level);
+        var soldier = game.SoldierIn(Cell(6, 2), level);
         Assert.Equal(damage, soldier.attack!.damage);
         Assert.Equal(health, soldier.health!.hpMax);
         Assert.Equal(health, soldier.health.hpCurr);
@@ -34,7 +26,7 @@ public class CharacterCoreTests
     public void The_model_of_the_level_is_shown_and_the_last_serves_beyond(int level, int shownIndex)
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = SoldierOnCell(game, At(6, 2), level);
+        var soldier = game.SoldierIn(Cell(6, 2), level);
         game.Seconds(0.2);
         for (int i = 0; i < soldier.models_Levels.Length; i++)
             Assert.Equal(i == shownIndex, soldier.models_Levels[i].activeSelf);
@@ -58,7 +50,7 @@ public class CharacterCoreTests
     public void Level_up_raises_strength_and_model_heals_fully_and_shows_the_end_of_stun_burst()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = SoldierOnCell(game, At(6, 2), 2);
+        var soldier = game.SoldierIn(Cell(6, 2), level: 2);
         soldier.health!.hpCurr = 10f;
 
         soldier.LevelUp();
@@ -75,11 +67,11 @@ public class CharacterCoreTests
     public void The_save_record_holds_cell_target_level_health_and_stun_and_restores_a_clone_onto_its_cell()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = SoldierOnCell(game, At(6, 2), 4);
+        var soldier = game.SoldierIn(Cell(6, 2), level: 4);
         soldier.health!.hpCurr = 1234.5f;
         soldier.timerInStan = 2.25f;
         var record = soldier.GetJSON();
-        Assert.Equal("{\"cell_my\":\"" + At(6, 2).id + "\",\"cell_enemy\":\"null\",\"level\":4,\"hpCurr\":1234.5,\"timerInStan\":2.25}", record.Print());
+        Assert.Equal("{\"cell_my\":\"" + Cell(6, 2).id + "\",\"cell_enemy\":\"null\",\"level\":4,\"hpCurr\":1234.5,\"timerInStan\":2.25}", record.Print());
 
         EngineObject.DestroyImmediate(soldier.gameObject);
         var template = DataController.instance!.GetCharacterTemplate("Soldier")!;
@@ -88,10 +80,10 @@ public class CharacterCoreTests
 
         Assert.Equal(4, copy.level);
         Assert.Equal(1234.5f, copy.health!.hpCurr);
-        Assert.Equal([At(6, 2)], copy.cells);
-        Assert.Same(copy, At(6, 2).owner);
-        Assert.Equal(At(6, 2).standPoint, copy.transform.position);
-        Assert.Equal(At(6, 2).standPoint, copy.moving!.pos_Target);
+        Assert.Equal([Cell(6, 2)], copy.cells);
+        Assert.Same(copy, Cell(6, 2).owner);
+        Assert.Equal(Cell(6, 2).standPoint, copy.transform.position);
+        Assert.Equal(Cell(6, 2).standPoint, copy.moving!.pos_Target);
         Assert.False(copy.moving.isTraining);
         Assert.True(copy.isBlockCheckEnemy);
         Assert.Null(copy.target);
@@ -113,12 +105,12 @@ public class CharacterCoreTests
     public void Losing_its_object_frees_only_the_cells_the_character_still_holds()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = SoldierOnCell(game, At(6, 2), 1);
-        var other = SoldierOnCell(game, At(6, 1), 1);
-        soldier.cells.Add(At(6, 1));
+        var soldier = game.SoldierIn(Cell(6, 2));
+        var other = game.SoldierIn(Cell(6, 1));
+        soldier.cells.Add(Cell(6, 1));
 
         EngineObject.DestroyImmediate(soldier.gameObject);
-        Assert.Null(At(6, 2).owner_);
-        Assert.Same(other, At(6, 1).owner);
+        Assert.Null(Cell(6, 2).owner_);
+        Assert.Same(other, Cell(6, 1).owner);
     }
 }

@@ -5,19 +5,11 @@ namespace Cellguard.Game.Tests;
 
 public class CharacterEffectsTests
 {
-    private static Character_Info Soldier(TestGame game)
-    {
-        var cell = GameObject.Find("Cell_6_2")!.GetComponent<LevelGrid_Cell>()!;
-        var soldier = TestGame.NewSoldier(cell.standPoint);
-        game.Frames();
-        return soldier;
-    }
-
     [Fact]
     public void A_stun_and_its_end_leave_no_stun_effect_and_the_end_also_removes_the_healing_glow()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var vfx = Soldier(game).vfx!;
+        var vfx = game.SoldierIn(TestGame.Cell(6, 2)).vfx!;
 
         vfx.ViewVFX(Character_VFX_Type.StartedToStun);
         var stun = vfx.effect_Stan!;
@@ -41,7 +33,7 @@ public class CharacterEffectsTests
     public void An_unattached_effect_appears_at_the_custom_position_which_then_resets()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var vfx = Soldier(game).vfx!;
+        var vfx = game.SoldierIn(TestGame.Cell(6, 2)).vfx!;
         var where = new Vector3(0.5f, 0f, -2f);
 
         vfx.posCustom = where;
@@ -64,7 +56,7 @@ public class CharacterEffectsTests
     public void The_attack_pool_lights_one_free_effect_per_blow_and_a_pick_up_switches_all_off()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        var soldier = Soldier(game);
+        var soldier = game.SoldierIn(TestGame.Cell(6, 2));
         game.Seconds(0.2);
         var effects = soldier.model!.gameObject.GetComponent<Character_AnimEffect>()!;
         effects.durationEffect = 2f;

@@ -1,5 +1,6 @@
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -36,7 +37,7 @@ public class CatchUpTests
     public void A_soldier_with_nobody_left_to_fight_forgets_the_time_away()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 7, 1);
+        var soldier = game.SoldierIn(Cell(7, 1));
         soldier.timeScroll = 100;
         soldier.CheckEnemy();
         game.Seconds(0.2);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -11,7 +12,7 @@ public class HealthTests
     public void A_soldier_worn_down_is_stunned_takes_nothing_more_and_comes_round_after_thirty_seconds()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 7, 1); // nothing beside it
+        var soldier = game.SoldierIn(Cell(7, 1)); // nothing beside it
         var health = soldier.health!;
         var listener = new GameObject("Listener");
         int stunsIn = 0, stunsOut = 0;
@@ -48,7 +49,7 @@ public class HealthTests
     public void A_stunned_soldier_on_a_heal_cell_comes_round_after_five_heals_and_looks_for_enemies()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 6, 0);
+        var soldier = game.SoldierIn(Cell(6, 0));
         soldier.health!.SetDamage(1000f, null);
         Debug.ClearCaptured();
 
@@ -71,7 +72,7 @@ public class HealthTests
     public void A_heal_that_fills_a_soldier_ends_a_stun_it_never_had()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 6, 0);
+        var soldier = game.SoldierIn(Cell(6, 0));
         var listener = new GameObject("Listener");
         int stunsOut = 0;
         EventsController.characterStanOut.Subscribe(listener, c => stunsOut += c == soldier ? 1 : 0);
@@ -114,7 +115,7 @@ public class HealthTests
         Assert.Equal(1, deaths);
         Assert.True(Debug.HasLine("Уничтожен Crab_L2_2_3"));
         // gold 45 × smith level 1 × 8^(2 − 1) for the crab × 5^(3 − 1) for the level-3 soldier
-        foreach (var cell in new[] { At(2, 3), At(2, 4) })
+        foreach (var cell in new[] { Cell(2, 3), Cell(2, 4) })
         {
             Assert.Equal(9000.0, MoneyAmount.AsDouble(cell.money), 6);
             Assert.NotNull(cell.moneySpawned);
@@ -140,7 +141,7 @@ public class HealthTests
         var endLines = Debug.Captured.Where(l => l.message.StartsWith("CheckEnd", StringComparison.Ordinal)).ToList();
         Assert.Equal([new LogLine(LogLevel.Error, "CheckEnd: 0"), new LogLine(LogLevel.Error, "CheckEnd: The End!")], endLines);
         Assert.Equal(1, ends);
-        Assert.All(new[] { At(1, 1), At(1, 2), At(2, 1), At(2, 2) }, c => Assert.NotNull(c.moneySpawned));
+        Assert.All(new[] { Cell(1, 1), Cell(1, 2), Cell(2, 1), Cell(2, 2) }, c => Assert.NotNull(c.moneySpawned));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -10,14 +11,14 @@ public class LevelSaveTests
     public void Two_soldiers_of_one_template_are_two_pairs_with_the_same_key_and_come_back_as_two_soldiers()
     {
         using var game = FirstLevel();
-        SoldierOn(game, 6, 1, level: 2).health!.hpCurr = 1500f;
-        SoldierOn(game, 7, 3, level: 3);
+        game.SoldierIn(Cell(6, 1), level: 2).health!.hpCurr = 1500f;
+        game.SoldierIn(Cell(7, 3), level: 3);
         var level = LevelController.instance!;
 
         var section = level.GetJSON_Characters();
         Assert.Equal(["Slime", "Golem_Boss", "Crab", "Slime", "Slime", "Soldier", "Soldier"], section.keys);
-        Assert.Equal(At(1, 1).id, SavedValue.Text(section.list[1], "cell_my"));
-        Assert.Equal(At(2, 3).id, SavedValue.Text(section.list[2], "cell_my"));
+        Assert.Equal(Cell(1, 1).id, SavedValue.Text(section.list[1], "cell_my"));
+        Assert.Equal(Cell(2, 3).id, SavedValue.Text(section.list[2], "cell_my"));
 
         // As a resume does: the level's own monsters hidden, the board's soldiers gone, everything back from the text.
         var text = section.Print();
@@ -30,14 +31,14 @@ public class LevelSaveTests
         level.Load_Characters(JSONObject.Parse(text));
         game.Seconds(0.6);
         Assert.Equal(2, arrived.Count);
-        Assert.Same(arrived[0], At(6, 1).owner);
+        Assert.Same(arrived[0], Cell(6, 1).owner);
         Assert.Equal(2, arrived[0].level);
         Assert.Equal(1500f, arrived[0].health!.hpCurr);
-        Assert.Same(arrived[1], At(7, 3).owner);
+        Assert.Same(arrived[1], Cell(7, 3).owner);
         Assert.Equal(3, arrived[1].level);
         Assert.Equal(4000f, arrived[1].health!.hpCurr);
-        Assert.Equal("Golem_Boss", At(1, 1).owner!.id);
-        Assert.Null(At(1, 1).owner!.transform.parent);
+        Assert.Equal("Golem_Boss", Cell(1, 1).owner!.id);
+        Assert.Null(Cell(1, 1).owner!.transform.parent);
         Assert.Equal(text, level.GetJSON_Characters().Print());
     }
 
@@ -46,24 +47,24 @@ public class LevelSaveTests
     {
         using var game = FirstLevel();
         game.Monster("Slime_L1_5_3").health!.hpCurr = 0f;
-        var soldier = SoldierOn(game, 7, 1);
+        var soldier = game.SoldierIn(Cell(7, 1));
         soldier.health!.hpCurr = 0f;
-        var carried = SoldierOn(game, 7, 4);
+        var carried = game.SoldierIn(Cell(7, 4));
         carried.ClearCells(); // under the finger: it holds no cell
 
         var level = LevelController.instance!;
         var section = level.GetJSON_Characters();
         Assert.Equal(["Slime", "Golem_Boss", "Crab", "Slime", "Soldier"], section.keys);
-        Assert.Equal(At(7, 1).id, SavedValue.Text(section.list[4], "cell_my"));
+        Assert.Equal(Cell(7, 1).id, SavedValue.Text(section.list[4], "cell_my"));
 
         GameObject.Find("Mobs")!.SetActive(false);
         EngineObject.DestroyImmediate(soldier.gameObject);
-        var dead = "{\"cell_my\":\"" + At(5, 3).id + "\",\"cell_enemy\":\"null\",\"level\":1,\"hpCurr\":0,\"timerInStan\":0}";
-        var stunned = "{\"cell_my\":\"" + At(7, 1).id + "\",\"cell_enemy\":\"null\",\"level\":1,\"hpCurr\":0,\"timerInStan\":5}";
+        var dead = "{\"cell_my\":\"" + Cell(5, 3).id + "\",\"cell_enemy\":\"null\",\"level\":1,\"hpCurr\":0,\"timerInStan\":0}";
+        var stunned = "{\"cell_my\":\"" + Cell(7, 1).id + "\",\"cell_enemy\":\"null\",\"level\":1,\"hpCurr\":0,\"timerInStan\":5}";
         level.Load_Characters(JSONObject.Parse("{\"Slime\":" + dead + ",\"Soldier\":" + stunned + ",\"Unknown\":" + dead + "}"));
         game.Frames();
-        Assert.Null(At(5, 3).owner);
-        Assert.NotNull(At(7, 1).owner);
+        Assert.Null(Cell(5, 3).owner);
+        Assert.NotNull(Cell(7, 1).owner);
         Assert.True(Debug.HasLine("\"Unknown\""));
     }
 
@@ -71,19 +72,19 @@ public class LevelSaveTests
     public void Coins_are_written_one_pair_per_cell_in_cell_order_and_put_back_exactly_as_saved()
     {
         using var game = FirstLevel();
-        At(7, 4).SpawnMoney(new MoneyAmount(12.5, 1));
-        At(0, 1).SpawnMoney(new MoneyAmount(45, 0));
-        At(4, 2).SpawnMoney(new MoneyAmount(1.5, 2));
+        Cell(7, 4).SpawnMoney(new MoneyAmount(12.5, 1));
+        Cell(0, 1).SpawnMoney(new MoneyAmount(45, 0));
+        Cell(4, 2).SpawnMoney(new MoneyAmount(1.5, 2));
         var level = LevelController.instance!;
 
         var section = level.GetJSON_Money();
         Assert.Equal(
-            "{\"cell\":{\"id\":\"" + At(0, 1).id + "\",\"c_\":\"45\",\"m_\":\"0\"}," +
-            "\"cell\":{\"id\":\"" + At(4, 2).id + "\",\"c_\":\"1.5\",\"m_\":\"2\"}," +
-            "\"cell\":{\"id\":\"" + At(7, 4).id + "\",\"c_\":\"12.5\",\"m_\":\"1\"}}",
+            "{\"cell\":{\"id\":\"" + Cell(0, 1).id + "\",\"c_\":\"45\",\"m_\":\"0\"}," +
+            "\"cell\":{\"id\":\"" + Cell(4, 2).id + "\",\"c_\":\"1.5\",\"m_\":\"2\"}," +
+            "\"cell\":{\"id\":\"" + Cell(7, 4).id + "\",\"c_\":\"12.5\",\"m_\":\"1\"}}",
             section.Print());
 
-        var empty = At(6, 2);
+        var empty = Cell(6, 2);
         level.Load_Money(JSONObject.Parse(
             "{\"cell\":{\"id\":\"999\",\"c_\":\"7\",\"m_\":\"0\"},\"cell\":{\"id\":\"" + empty.id + "\",\"c_\":\"x\"}," +
             "\"other\":{\"id\":\"" + empty.id + "\",\"c_\":\"1.5\",\"m_\":\"2\"}}"));
@@ -121,19 +122,19 @@ public class LevelSaveTests
         try
         {
             using var game = FirstLevel();
-            var soldier = SoldierOn(game, 7, 1);
+            var soldier = game.SoldierIn(Cell(7, 1));
             soldier.health!.hpCurr = 1234.5f;
-            At(0, 1).SpawnMoney(new MoneyAmount(1.5, 2));
+            Cell(0, 1).SpawnMoney(new MoneyAmount(1.5, 2));
             var level = LevelController.instance!;
             var characters = level.GetJSON_Characters().Print();
             var money = level.GetJSON_Money().Print();
             Assert.Contains("\"hpCurr\":1234.5,", characters, StringComparison.Ordinal);
             Assert.Contains("\"c_\":\"1.5\"", money, StringComparison.Ordinal);
 
-            At(0, 1).GetMoney();
+            Cell(0, 1).GetMoney();
             game.Frames();
             level.Load_Money(JSONObject.Parse(money));
-            Assert.Equal(1.5, At(0, 1).money.coefficient);
+            Assert.Equal(1.5, Cell(0, 1).money.coefficient);
             Assert.Equal(1234.5f, SavedValue.Float(JSONObject.Parse(characters).list[^1], "hpCurr"));
         }
         finally

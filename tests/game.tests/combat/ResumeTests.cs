@@ -1,6 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -15,37 +15,29 @@ public class ResumeTests
         return game;
     }
 
-    [Fact]
-    public void A_soldier_saved_stunned_is_stunned_for_the_rest_of_its_stun_after_ten_seconds_away()
+    // A stun lasts 30 s; the saved soldier had 12 s of it left, which the resume does not use.
+    [Theory]
+    [InlineData(10, 1, 20f, 1000f)] // stunned again for what the time away left of a stun
+    [InlineData(40, 2, 0f, 2000f)]  // away longer than a stun: back at full health at once
+    public void A_soldier_saved_stunned_is_stunned_for_what_is_left_of_a_stun_after_the_time_away(int secondsAway, int level, float stunLeft, float fullHealth)
     {
-        using var game = LaunchedAfter(10);
-        var soldier = RestoreSoldier(game, "{\"cell_my\":\"" + At(7, 1).id + "\",\"cell_enemy\":\"null\",\"level\":1,\"hpCurr\":0,\"timerInStan\":12}");
+        using var game = LaunchedAfter(secondsAway);
+        var soldier = RestoreSoldier(game, Record(Cell(7, 1), enemy: null, level, hpCurr: 0, timerInStan: 12));
 
         game.Seconds(0.6);
-        Assert.True(soldier.isStan);
-        Assert.Equal(0f, soldier.health!.hpCurr);
-        Assert.InRange(soldier.timerInStan, 19.8f, 20f);
-        Assert.True(EngineObject.IsAlive(soldier.vfx!.effect_Stan));
+        bool stunned = stunLeft > 0f;
+        Assert.Equal(stunned, soldier.isStan);
+        Assert.Equal(stunned ? 0f : fullHealth, soldier.health!.hpCurr);
+        Assert.InRange(soldier.timerInStan, Math.Max(0f, stunLeft - 0.2f), stunLeft);
+        Assert.Equal(stunned, EngineObject.IsAlive(soldier.vfx!.effect_Stan));
         Assert.False(soldier.isBlockCheckEnemy);
+        if (!stunned) return;
 
-        game.Seconds(19.5);
+        game.Seconds(stunLeft - 0.5);
         Assert.True(soldier.isStan);
         game.Seconds(0.5);
         Assert.False(soldier.isStan);
-        Assert.Equal(1000f, soldier.health.hpCurr);
-    }
-
-    [Fact]
-    public void A_soldier_saved_stunned_comes_back_at_full_health_after_forty_seconds_away()
-    {
-        using var game = LaunchedAfter(40);
-        var soldier = RestoreSoldier(game, "{\"cell_my\":\"" + At(7, 1).id + "\",\"cell_enemy\":\"null\",\"level\":2,\"hpCurr\":0,\"timerInStan\":12}");
-
-        game.Seconds(0.6);
-        Assert.False(soldier.isStan);
-        Assert.Equal(2000f, soldier.health!.hpCurr);
-        Assert.Equal(0f, soldier.timerInStan);
-        Assert.False(soldier.isBlockCheckEnemy);
+        Assert.Equal(fullHealth, soldier.health.hpCurr);
     }
 
     [Fact]
@@ -53,19 +45,24 @@ public class ResumeTests
     {
         using var game = LaunchedAfter(100);
         var slime = game.Monster("Slime_L1_5_3");
-        var soldier = RestoreSoldier(game, "{\"cell_my\":\"" + At(6, 3).id + "\",\"cell_enemy\":\"" + At(5, 3).id + "\",\"level\":1,\"hpCurr\":800,\"timerInStan\":0}");
+        var soldier = RestoreSoldier(game, Record(Cell(6, 3), enemy: Cell(5, 3), level: 1, hpCurr: 800, timerInStan: 0));
 
         game.Seconds(0.6);
         Assert.Equal(800f, soldier.health!.hpCurr);
         Assert.Equal(0, soldier.timeScroll);
         game.Seconds(0.7);
-        Assert.True(Debug.HasLine("персонажа Soldier заставляем атаковать врага Slime на клетке " + At(5, 3).id));
+        Assert.True(Debug.HasLine("персонажа Soldier заставляем атаковать врага Slime на клетке " + Cell(5, 3).id));
         // At 100 a second the slime's 1,000 health lasts 10 of the 100 seconds, and its 45 a second never drain the soldier's 800.
         Assert.True(Debug.HasLine("Soldier secScroll: 10"));
         Assert.True(Debug.HasLine("timeInStan: 0"));
         Assert.False(EngineObject.IsAlive(slime));
-        Assert.NotNull(At(5, 3).moneySpawned);
+        Assert.NotNull(Cell(5, 3).moneySpawned);
     }
+
+    /// <summary>A soldier's record as the save writes it.</summary>
+    private static string Record(LevelGrid_Cell at, LevelGrid_Cell? enemy, int level, int hpCurr, int timerInStan) =>
+        "{\"cell_my\":\"" + at.id + "\",\"cell_enemy\":\"" + (enemy?.id ?? "null") + "\",\"level\":" + level +
+        ",\"hpCurr\":" + hpCurr + ",\"timerInStan\":" + timerInStan + "}";
 
     // The save's soldiers are announced as if they had come from the camp; that is how the test gets hold of the new one.
     private static Character_Info RestoreSoldier(TestGame game, string record)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -13,12 +14,12 @@ public class TargetingTests
         var slime = game.Monster("Slime_L1_5_3");
         var soldier = Fighting(game, 6, 3);
 
-        Assert.Same(At(5, 3), soldier.target);
+        Assert.Same(Cell(5, 3), soldier.target);
         Assert.True(soldier.attack!.isAttack);
         Assert.True(soldier.animator!.GetBool("IsAttack"));
         Assert.Equal([slime], soldier.attack.enemiesAttackFromMe);
         Assert.Equal([soldier], slime.attack!.enemiesAttackToMe);
-        Assert.Same(At(6, 3), slime.target);
+        Assert.Same(Cell(6, 3), slime.target);
         Assert.True(slime.attack.isAttack);
         Assert.Equal(44.999996f, slime.attack.damage);
         var towardSlime = Rotations.LookRotation(slime.transform.position - soldier.transform.position, Vector3.UnitY);
@@ -38,28 +39,28 @@ public class TargetingTests
     public void A_remembered_cell_wins_over_the_pointed_one_which_wins_over_chance(string? remembered, string pointed, string? expected, bool pointedUsed)
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 1, 3);
-        soldier.targetPriority = Cell(remembered);
-        Control_Input.instance!.cellEnemyPriority = Cell(pointed);
+        var soldier = game.SoldierIn(Cell(1, 3));
+        soldier.targetPriority = CellOrNone(remembered);
+        Control_Input.instance!.cellEnemyPriority = CellOrNone(pointed);
 
         soldier.CheckEnemy();
         game.Seconds(0.15);
 
         Assert.Equal(3, soldier.cellsWithEnemies.Count);
         if (expected is null) Assert.Contains(soldier.target, soldier.cellsWithEnemies);
-        else Assert.Same(Cell(expected), soldier.target);
+        else Assert.Same(CellOrNone(expected), soldier.target);
         Assert.Null(soldier.targetPriority);
-        Assert.Equal(pointedUsed ? null : Cell(pointed), Control_Input.instance.cellEnemyPriority);
+        Assert.Equal(pointedUsed ? null : CellOrNone(pointed), Control_Input.instance.cellEnemyPriority);
     }
 
-    private static LevelGrid_Cell? Cell(string? rowColumn) =>
-        rowColumn is null ? null : At(rowColumn[0] - '0', rowColumn[2] - '0');
+    private static LevelGrid_Cell? CellOrNone(string? rowColumn) =>
+        rowColumn is null ? null : Cell(rowColumn[0] - '0', rowColumn[2] - '0');
 
     [Fact]
     public void With_three_monsters_beside_it_and_no_preference_the_choice_is_uniform()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 1, 3);
+        var soldier = game.SoldierIn(Cell(1, 3));
         soldier.CheckEnemy();
         var counts = soldier.cellsWithEnemies.ToDictionary(c => c, _ => 0);
 
@@ -119,13 +120,13 @@ public class TargetingTests
     public void A_new_target_while_the_soldier_turns_drops_its_attack_start()
     {
         using var game = FirstLevel();
-        var soldier = SoldierOn(game, 6, 3);
+        var soldier = game.SoldierIn(Cell(6, 3));
         soldier.CheckEnemy();
         game.Seconds(0.12); // chosen, still turning
 
-        soldier.target = At(5, 3);
+        soldier.target = Cell(5, 3);
         game.Seconds(0.5);
-        Assert.Same(At(5, 3), soldier.target);
+        Assert.Same(Cell(5, 3), soldier.target);
         Assert.False(soldier.attack!.isAttack);
     }
 
@@ -139,7 +140,7 @@ public class TargetingTests
         soldier.CheckEnemy(); // a new choice is due in 0.1 s
         Debug.ClearCaptured();
 
-        soldier.target = clear ? null : At(6, 4);
+        soldier.target = clear ? null : Cell(6, 4);
         game.Seconds(0.2);
         Assert.Equal(choiceStillComes, Debug.HasLine("Soldier проверяет наличие врагов... кол-во: 1"));
     }
@@ -157,16 +158,16 @@ public class TargetingTests
         Assert.Empty(soldier.attack.enemiesAttackFromMe);
         Assert.Equal([soldier], slime.attack!.enemiesAttackToMe);
         Assert.Null(slime.target);
-        Assert.Same(At(6, 3), slime.targetPriority);
+        Assert.Same(Cell(6, 3), slime.targetPriority);
         Assert.False(slime.attack.isAttack);
         Assert.True(Debug.HasLine("Slime_L1_5_3 удаляет из поля зрения Soldier т.к. тот становится оглушенным"));
 
         game.Seconds(30.5);
         Assert.False(soldier.isStan);
         Assert.True(Debug.HasLine("Slime_L1_5_3 проверяет Soldier т.к. тот возвращается в сознание......OK!"));
-        Assert.Same(At(6, 3), slime.target);
+        Assert.Same(Cell(6, 3), slime.target);
         Assert.True(slime.attack.isAttack);
-        Assert.Same(At(5, 3), soldier.target);
+        Assert.Same(Cell(5, 3), soldier.target);
         Assert.True(soldier.attack.isAttack);
     }
 
@@ -200,8 +201,8 @@ public class TargetingTests
         Assert.Empty(soldier.attack.enemiesAttackToMe);
         Assert.Empty(soldier.attack.enemiesAttackFromMe);
         Assert.True(Debug.HasLine("Soldier проверяет наличие врагов... кол-во: 0"));
-        Assert.NotNull(At(5, 3).moneySpawned);
-        Assert.Null(At(5, 3).owner);
+        Assert.NotNull(Cell(5, 3).moneySpawned);
+        Assert.Null(Cell(5, 3).owner);
     }
 
     [Fact]

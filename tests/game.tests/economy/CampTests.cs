@@ -1,11 +1,10 @@
 using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Economy;
 
 public class CampTests
 {
-    private static LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
-
     /// <summary>The first level a little after its first trainee came out, with the smith idle so the wallet holds only what a test gives it.</summary>
     private static (TestGame game, CampController camp, InventoryController wallet) CampWithTrainee()
     {
@@ -55,7 +54,7 @@ public class CampTests
 
             game.Seconds(2.5);
             Assert.Equal([first], camp.characters_Spawned);
-            Assert.Same(first, At(7, 2).owner);
+            Assert.Same(first, Cell(7, 2).owner);
             Assert.Null(camp.character_Curr);
             game.Seconds(0.6);
             var second = camp.character_Curr!;
@@ -65,7 +64,7 @@ public class CampTests
             Assert.Null(camp.character_Curr);
             game.Seconds(2.5);
             Assert.Equal([first, second], camp.characters_Spawned);
-            Assert.Same(second, At(7, 1).owner);
+            Assert.Same(second, Cell(7, 1).owner);
         }
         finally
         {
@@ -214,8 +213,8 @@ public class CampTests
     {
         var (game, camp, _) = CampWithTrainee();
         using var _ = game;
-        var counted = TestGame.NewSoldier(At(5, 1).standPoint);
-        var stranger = TestGame.NewSoldier(At(5, 2).standPoint);
+        var counted = TestGame.NewSoldier(Cell(5, 1).standPoint);
+        var stranger = TestGame.NewSoldier(Cell(5, 2).standPoint);
         game.Frames();
         EventsController.characterInGameFromCamp.Raise(counted);
         Assert.Equal([counted], camp.characters_Spawned);

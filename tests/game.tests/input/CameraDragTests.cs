@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.Input.BoardTouch;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Input;
 
@@ -154,13 +154,13 @@ public class CameraDragTests
     {
         using var game = new TestGame().Load("LevelTest_1").Seconds(0.5);
         var rig = GameObject.Find("CameraRig")!.transform;
-        game.SoldierIn(At(6, 1));
+        game.SoldierIn(Cell(6, 1));
         var start = rig.position;
 
-        game.Press(At(6, 1)).Move(At(4, 1)).Release();
+        game.Press(Cell(6, 1)).Move(Cell(4, 1)).Release();
         AssertNear(start, rig.position);
 
-        var from = ScreenOf(At(4, 3));
+        var from = ScreenOf(Cell(4, 3));
         game.Press(from).Move(from + new Vector2(0f, -150f)).Seconds(1).Release();
         // The board pulled down the screen: the view moves up it, toward the far rows.
         Assert.True(rig.position.Y > start.Y && rig.position.Z < start.Z, "the rig moved to " + rig.position);

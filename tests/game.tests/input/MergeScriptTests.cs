@@ -1,6 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.Input.BoardTouch;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Input;
 
@@ -24,11 +24,11 @@ public class MergeScriptTests
         }
 
         PlayUntil(23.9);
-        var survivor = At(7, 2).owner!;
-        var consumed = At(7, 1).owner!;
+        var survivor = Cell(7, 2).owner!;
+        var consumed = Cell(7, 1).owner!;
         Assert.Equal([survivor, consumed], CampController.instance!.characters_Spawned);
-        Assert.Equal("35", At(7, 2).id);
-        Assert.Equal("34", At(7, 1).id);
+        Assert.Equal("35", Cell(7, 2).id);
+        Assert.Equal("34", Cell(7, 1).id);
         string consumedName = consumed.name;
 
         PlayUntil(27);
@@ -37,9 +37,9 @@ public class MergeScriptTests
         Assert.Equal(2, survivor.level);
         Assert.Equal(BalanceController.instance!.GetHealthForSoldier(2), survivor.health!.hpCurr);
         Assert.Equal(survivor.health.hpMax, survivor.health.hpCurr);
-        Assert.Same(survivor, At(7, 2).owner);
-        Assert.Null(At(7, 1).owner);
-        Assert.Null(At(7, 1).ownerInAir);
+        Assert.Same(survivor, Cell(7, 2).owner);
+        Assert.Null(Cell(7, 1).owner);
+        Assert.Null(Cell(7, 1).ownerInAir);
         Assert.Equal([survivor], CampController.instance.characters_Spawned);
         Assert.True(Debug.HasLine("Уничтожен " + consumedName));
     }

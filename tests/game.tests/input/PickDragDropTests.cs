@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.Input.BoardTouch;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Input;
 
@@ -12,10 +12,10 @@ public class PickDragDropTests
     /// </summary>
     private static (TestGame game, Character_Info carried, Character_Info other) Board()
     {
-        var game = new TestGame().Load("LevelTest_1").Seconds(1.1);
-        Assert.True(At(3, 3).isObstacle);
-        var carried = game.SoldierIn(At(6, 1));
-        var other = game.SoldierIn(At(6, 3), level: 2);
+        var game = new TestGame().Load("LevelTest_1").LevelReady();
+        Assert.True(Cell(3, 3).isObstacle);
+        var carried = game.SoldierIn(Cell(6, 1));
+        var other = game.SoldierIn(Cell(6, 3), level: 2);
         return (game, carried, other);
     }
 
@@ -36,14 +36,14 @@ public class PickDragDropTests
     {
         var (game, carried, other) = Board();
         using var _ = game;
-        var from = At(6, 1);
-        var expected = At(landing.r, landing.c);
+        var from = Cell(6, 1);
+        var expected = Cell(landing.r, landing.c);
 
         game.Press(from);
         Assert.Same(carried, Control_Input.instance!.character);
         foreach (var (r, c) in over)
             if (r < 0) game.Move(OffTheBoard);
-            else game.Move(At(r, c));
+            else game.Move(Cell(r, c));
         game.Release().Seconds(1.5);
 
         Assert.Null(Control_Input.instance.character);
@@ -51,7 +51,7 @@ public class PickDragDropTests
         Assert.Equal(expected.standPoint, carried.transform.position);
         Assert.Equal([expected], carried.cells);
         Assert.Equal(1, carried.level);
-        Assert.Same(other, At(6, 3).owner);
+        Assert.Same(other, Cell(6, 3).owner);
         Assert.Equal(2, other.level);
         Assert.All(game.grid.cells, c => Assert.Null(c.ownerInAir));
         if (expected != from) Assert.Null(from.owner);
@@ -62,12 +62,12 @@ public class PickDragDropTests
     {
         var (game, _, _) = Board();
         using var __ = game;
-        game.Drag(At(6, 1), At(5, 2), At(5, 3), At(5, 2));
-        Assert.Same(At(5, 3), Control_Input.instance!.cellEnemyPriority);
+        game.DragAlong(Cell(6, 1), Cell(5, 2), Cell(5, 3), Cell(5, 2));
+        Assert.Same(Cell(5, 3), Control_Input.instance!.cellEnemyPriority);
 
         Control_Input.instance.cellEnemyPriority = null;
-        game.Tap(At(5, 3));
-        Assert.Same(At(5, 3), Control_Input.instance.cellEnemyPriority);
+        game.TapCell(Cell(5, 3));
+        Assert.Same(Cell(5, 3), Control_Input.instance.cellEnemyPriority);
     }
 
     [Fact]
@@ -79,27 +79,27 @@ public class PickDragDropTests
         // Only the coins count here, not the smith's pay.
         SmithController.instance!.enabled = false;
         wallet.money = MoneyAmount.zero;
-        At(7, 0).SpawnMoney(new MoneyAmount(5, 0));
-        At(6, 1).SpawnMoney(new MoneyAmount(20, 0));
-        At(5, 1).SpawnMoney(new MoneyAmount(100, 0));
+        Cell(7, 0).SpawnMoney(new MoneyAmount(5, 0));
+        Cell(6, 1).SpawnMoney(new MoneyAmount(20, 0));
+        Cell(5, 1).SpawnMoney(new MoneyAmount(100, 0));
 
-        game.Tap(At(7, 0));
-        Assert.Null(At(7, 0).moneySpawned);
+        game.TapCell(Cell(7, 0));
+        Assert.Null(Cell(7, 0).moneySpawned);
         Assert.Null(Control_Input.instance!.character);
-        Assert.True(Debug.HasLine("Сектор: " + At(7, 0).id + ", владелец: нет владельца"));
+        Assert.True(Debug.HasLine("Сектор: " + Cell(7, 0).id + ", владелец: нет владельца"));
         game.Seconds(0.9);
         Assert.Equal(0.0, MoneyAmount.AsDouble(wallet.money));
         game.Seconds(0.2);
         Assert.Equal(5.0, MoneyAmount.AsDouble(wallet.money));
 
-        game.Press(At(6, 1));
+        game.Press(Cell(6, 1));
         Assert.Same(carried, Control_Input.instance.character);
-        Assert.Null(At(6, 1).moneySpawned);
-        Assert.True(Debug.HasLine("Сектор: " + At(6, 1).id + ", владелец: Soldier"));
-        game.Move(At(5, 1));
-        Assert.NotNull(At(5, 1).moneySpawned);
+        Assert.Null(Cell(6, 1).moneySpawned);
+        Assert.True(Debug.HasLine("Сектор: " + Cell(6, 1).id + ", владелец: Soldier"));
+        game.Move(Cell(5, 1));
+        Assert.NotNull(Cell(5, 1).moneySpawned);
         game.Release();
-        Assert.Null(At(5, 1).moneySpawned);
+        Assert.Null(Cell(5, 1).moneySpawned);
         game.Seconds(1.1);
         Assert.Equal(125.0, MoneyAmount.AsDouble(wallet.money));
     }
@@ -109,7 +109,7 @@ public class PickDragDropTests
     {
         var (game, _, partner) = Board();
         using var _ = game;
-        var carried = game.SoldierIn(At(6, 2), level: 2);
+        var carried = game.SoldierIn(Cell(6, 2), level: 2);
         partner.health!.hpCurr = 10f;
         int deaths = 0;
         var listener = new object();
@@ -117,7 +117,7 @@ public class PickDragDropTests
         EventsController.characterDie.Subscribe(listener, OnDie);
         try
         {
-            game.Drag(At(6, 2), At(6, 3));
+            game.DragStraight(Cell(6, 2), Cell(6, 3));
             Assert.Null(Control_Input.instance!.character);
             Assert.Null(Control_Input.instance.cell);
             Assert.Equal(1, deaths);
@@ -128,9 +128,9 @@ public class PickDragDropTests
             Assert.Equal(3, partner.level);
             Assert.Equal(BalanceController.instance!.GetHealthForSoldier(3), partner.health.hpMax);
             Assert.Equal(partner.health.hpMax, partner.health.hpCurr);
-            Assert.Same(partner, At(6, 3).owner);
-            Assert.Null(At(6, 2).owner);
-            Assert.Null(At(6, 2).ownerInAir);
+            Assert.Same(partner, Cell(6, 3).owner);
+            Assert.Null(Cell(6, 2).owner);
+            Assert.Null(Cell(6, 2).ownerInAir);
             // The burst rises as it plays; it stands over the partner.
             Assert.Contains(game.world.ActiveObjects(), o => o.name == "FX_Merge" &&
                 MathF.Abs(o.transform.position.X - partner.transform.position.X) < 0.01f &&
@@ -147,23 +147,23 @@ public class PickDragDropTests
     {
         var (game, _, sameLevel) = Board();
         using var _ = game;
-        var carried = game.SoldierIn(At(5, 1), level: 2);
-        var trainee = TestGame.NewSoldier(At(7, 4).standPoint, level: 2, onBoard: false);
+        var carried = game.SoldierIn(Cell(5, 1), level: 2);
+        var trainee = TestGame.NewSoldier(Cell(7, 4).standPoint, level: 2, onBoard: false);
         game.Frames();
-        At(7, 4).owner = trainee;
-        bool Light(int r, int c) => At(r, c).go_CanMerge!.activeSelf;
-        bool Marker(int r, int c) => At(r, c).go_Merge!.activeSelf;
+        Cell(7, 4).owner = trainee;
+        bool Light(int r, int c) => Cell(r, c).go_CanMerge!.activeSelf;
+        bool Marker(int r, int c) => Cell(r, c).go_Merge!.activeSelf;
 
-        game.Press(At(5, 1));
+        game.Press(Cell(5, 1));
         Assert.Same(carried, Control_Input.instance!.character);
         Assert.True(Light(6, 3));
         Assert.False(Light(6, 1) || Light(5, 1) || Light(7, 4) || Marker(6, 3));
 
-        game.Move(At(6, 3));
+        game.Move(Cell(6, 3));
         Assert.True(Marker(6, 3));
         Assert.False(Light(6, 3));
 
-        game.Move(At(6, 2));
+        game.Move(Cell(6, 2));
         Assert.False(Marker(6, 3));
         Assert.True(Light(6, 3));
 
@@ -181,33 +181,33 @@ public class PickDragDropTests
         var control = new GameObject("HudButton").AddComponent<UIRect>(r =>
         {
             r.anchor = Vector2.Zero;
-            r.anchoredPosition = ScreenOf(At(6, 1));
+            r.anchoredPosition = ScreenOf(Cell(6, 1));
             r.size = new Vector2(120f, 120f);
         });
         int clicks = 0;
         control.gameObject.AddComponent<UIButton>(b => b.onClick = () => clicks++);
 
-        game.Press(At(6, 1)).Move(At(5, 1)).Move(At(6, 1)).Release().Seconds(1);
+        game.Press(Cell(6, 1)).Move(Cell(5, 1)).Move(Cell(6, 1)).Release().Seconds(1);
 
         Assert.Equal(1, clicks);
         Assert.Null(Control_Input.instance!.character);
-        Assert.Same(carried, At(6, 1).owner);
-        Assert.Equal(At(6, 1).standPoint, carried.transform.position);
+        Assert.Same(carried, Cell(6, 1).owner);
+        Assert.Equal(Cell(6, 1).standPoint, carried.transform.position);
     }
 
     [Fact]
     public void A_soldier_on_its_way_from_the_camp_cannot_be_lifted_or_merged_with()
     {
         using var game = new TestGame().Load("LevelTest_1").Seconds(10.5);
-        var arriving = At(7, 2).owner!;
+        var arriving = Cell(7, 2).owner!;
         Assert.True(arriving.moving!.isMovingInSpline);
-        var carried = game.SoldierIn(At(6, 2));
+        var carried = game.SoldierIn(Cell(6, 2));
 
-        game.Tap(At(7, 2));
+        game.TapCell(Cell(7, 2));
         Assert.Null(Control_Input.instance!.character);
-        game.Drag(At(6, 2), At(7, 2)).Seconds(0.5);
+        game.DragStraight(Cell(6, 2), Cell(7, 2)).Seconds(0.5);
         Assert.True(EngineObject.IsAlive(carried));
-        Assert.Same(carried, At(6, 2).owner);
+        Assert.Same(carried, Cell(6, 2).owner);
     }
 
     [Fact]
@@ -215,22 +215,22 @@ public class PickDragDropTests
     {
         var (game, carried, _) = Board();
         using var _ = game;
-        game.Press(At(6, 1)).Move(At(7, 2));
-        Assert.Same(At(7, 2), Control_Input.instance!.cell);
+        game.Press(Cell(6, 1)).Move(Cell(7, 2));
+        Assert.Same(Cell(7, 2), Control_Input.instance!.cell);
 
         // A soldier from the camp is sent along the path that ends there.
         var fromCamp = TestGame.NewSoldier(GameObject.Find("CampSpawn")!.transform.position, onBoard: false);
         game.Frames();
         fromCamp.SpawnFromCamp();
-        Assert.Same(fromCamp, At(7, 2).owner);
+        Assert.Same(fromCamp, Cell(7, 2).owner);
 
         // It has left the camp and rides its path when the finger lets go.
         game.Seconds(0.4);
         Assert.True(fromCamp.moving!.isMovingInSpline);
         game.Release().Seconds(1.5);
-        Assert.Same(carried, At(6, 1).owner);
-        Assert.Equal(At(6, 1).standPoint, carried.transform.position);
-        Assert.Same(fromCamp, At(7, 2).owner);
+        Assert.Same(carried, Cell(6, 1).owner);
+        Assert.Equal(Cell(6, 1).standPoint, carried.transform.position);
+        Assert.Same(fromCamp, Cell(7, 2).owner);
     }
 
     [Fact]
@@ -238,32 +238,32 @@ public class PickDragDropTests
     {
         var (game, first, _) = Board();
         using var _ = game;
-        var second = game.SoldierIn(At(4, 1));
+        var second = game.SoldierIn(Cell(4, 1));
         var fingers = game.world.fingers;
         void Frame() => game.world.Step(1f / 60f);
 
-        fingers.Report(0, true, ScreenOf(At(6, 1)));
+        fingers.Report(0, true, ScreenOf(Cell(6, 1)));
         Frame();
-        fingers.Report(0, true, ScreenOf(At(6, 2)));
+        fingers.Report(0, true, ScreenOf(Cell(6, 2)));
         Frame();
-        fingers.Report(1, true, ScreenOf(At(4, 1)));
+        fingers.Report(1, true, ScreenOf(Cell(4, 1)));
         Frame();
         Assert.Same(second, Control_Input.instance!.character);
         Assert.False(first.moving!.isMovingToCursor);
-        Assert.Same(first, At(6, 2).owner);
+        Assert.Same(first, Cell(6, 2).owner);
 
-        fingers.Report(1, true, ScreenOf(At(4, 2)));
-        fingers.Report(0, true, ScreenOf(At(5, 1)));
+        fingers.Report(1, true, ScreenOf(Cell(4, 2)));
+        fingers.Report(0, true, ScreenOf(Cell(5, 1)));
         Frame();
-        fingers.Report(0, false, ScreenOf(At(5, 1)));
+        fingers.Report(0, false, ScreenOf(Cell(5, 1)));
         Frame();
         Assert.Same(second, Control_Input.instance.character);
-        fingers.Report(1, false, ScreenOf(At(4, 2)));
+        fingers.Report(1, false, ScreenOf(Cell(4, 2)));
         Frame();
         game.Seconds(1.5);
 
-        Assert.Same(first, At(6, 2).owner);
-        Assert.Same(second, At(4, 2).owner);
-        Assert.Null(At(5, 1).owner);
+        Assert.Same(first, Cell(6, 2).owner);
+        Assert.Same(second, Cell(4, 2).owner);
+        Assert.Null(Cell(5, 1).owner);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
-using static Cellguard.Game.Tests.Input.BoardTouch;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Input;
 
@@ -12,7 +12,7 @@ public class TutorialGateTests
 {
     private static (TestGame game, TutorialController tutorial) TutorialAt(int step)
     {
-        var game = new TestGame().Load("LevelTest_1").Seconds(1.1);
+        var game = new TestGame().Load("LevelTest_1").LevelReady();
         var tutorial = TutorialController.instance!;
         tutorial.isTutor = true;
         tutorial.step = step;
@@ -24,17 +24,17 @@ public class TutorialGateTests
     {
         var (game, _) = TutorialAt(4);
         using var _ = game;
-        var soldier = game.SoldierIn(At(6, 2));
-        At(6, 2).SpawnMoney(new MoneyAmount(10, 0));
-        At(6, 1).SpawnMoney(new MoneyAmount(10, 0));
+        var soldier = game.SoldierIn(Cell(6, 2));
+        Cell(6, 2).SpawnMoney(new MoneyAmount(10, 0));
+        Cell(6, 1).SpawnMoney(new MoneyAmount(10, 0));
 
-        game.Drag(At(6, 2), At(6, 1));
-        game.Tap(At(6, 1));
+        game.DragStraight(Cell(6, 2), Cell(6, 1));
+        game.TapCell(Cell(6, 1));
 
         Assert.Null(Control_Input.instance!.character);
-        Assert.Same(soldier, At(6, 2).owner);
-        Assert.NotNull(At(6, 2).moneySpawned);
-        Assert.NotNull(At(6, 1).moneySpawned);
+        Assert.Same(soldier, Cell(6, 2).owner);
+        Assert.NotNull(Cell(6, 2).moneySpawned);
+        Assert.NotNull(Cell(6, 1).moneySpawned);
         Assert.False(Debug.HasLine("Сектор: "));
     }
 
@@ -43,18 +43,18 @@ public class TutorialGateTests
     {
         var (game, tutorial) = TutorialAt(5);
         using var _ = game;
-        var soldier = game.SoldierIn(At(6, 2));
-        At(6, 2).SpawnMoney(new MoneyAmount(10, 0));
+        var soldier = game.SoldierIn(Cell(6, 2));
+        Cell(6, 2).SpawnMoney(new MoneyAmount(10, 0));
         var target = tutorial.steps[5].target_Cell!;
-        Assert.Same(At(5, 3), target);
+        Assert.Same(Cell(5, 3), target);
         target.SpawnMoney(new MoneyAmount(10, 0));
 
-        game.Tap(At(6, 2));
+        game.TapCell(Cell(6, 2));
         Assert.Null(Control_Input.instance!.character);
-        Assert.Same(soldier, At(6, 2).owner);
-        Assert.NotNull(At(6, 2).moneySpawned);
+        Assert.Same(soldier, Cell(6, 2).owner);
+        Assert.NotNull(Cell(6, 2).moneySpawned);
 
-        game.Tap(target);
+        game.TapCell(target);
         Assert.Null(target.moneySpawned);
     }
 
@@ -65,16 +65,16 @@ public class TutorialGateTests
     {
         var (game, _) = TutorialAt(step);
         using var _ = game;
-        var unmarked = game.SoldierIn(At(6, 1));
-        var marked = game.SoldierIn(At(6, 2));
+        var unmarked = game.SoldierIn(Cell(6, 1));
+        var marked = game.SoldierIn(Cell(6, 2));
         marked.isTutor_OnMoving = true;
 
-        game.Press(At(6, 1));
+        game.Press(Cell(6, 1));
         Assert.Null(Control_Input.instance!.character);
-        game.Release().Press(At(6, 2));
+        game.Release().Press(Cell(6, 2));
         Assert.Same(marked, Control_Input.instance.character);
         game.Release();
-        Assert.Same(unmarked, At(6, 1).owner);
+        Assert.Same(unmarked, Cell(6, 1).owner);
     }
 
     [Fact]
@@ -84,32 +84,32 @@ public class TutorialGateTests
         using var _ = game;
         var step = tutorial.steps[3];
         var target = step.target_Cell!;
-        Assert.Same(At(6, 3), target);
+        Assert.Same(Cell(6, 3), target);
         var hintStart = new Vector3(0.5f, 0f, 2f);
         // The hint's movement records where it is shown as its start.
         step.start!.transform.position = hintStart;
         step.start.SetActive(true);
         step.finger!.SetActive(true);
-        var soldier = game.SoldierIn(At(7, 2));
+        var soldier = game.SoldierIn(Cell(7, 2));
         soldier.isTutor_OnMoving = true;
 
-        game.Press(At(7, 2));
+        game.Press(Cell(7, 2));
         Assert.Same(soldier, Control_Input.instance!.character);
         Assert.False(step.start.activeSelf || step.finger.activeSelf);
         Assert.Equal(hintStart, step.start.transform.position);
 
-        game.Move(At(6, 1));
-        Assert.Same(At(7, 2), Control_Input.instance.cell);
+        game.Move(Cell(6, 1));
+        Assert.Same(Cell(7, 2), Control_Input.instance.cell);
         step.start.transform.position = Vector3.Zero;
         game.Release().Seconds(1.5);
-        Assert.Same(soldier, At(7, 2).owner);
-        Assert.Null(At(6, 1).owner);
+        Assert.Same(soldier, Cell(7, 2).owner);
+        Assert.Null(Cell(6, 1).owner);
         Assert.True(step.start.activeSelf && step.finger.activeSelf);
         // Shown again from its start point; it has been moving toward the target since.
         Assert.Equal(hintStart, step.start.GetComponent<AnimSimple>()!.start);
         Assert.True(soldier.isTutor_OnMoving);
 
-        game.Drag(At(7, 2), At(6, 2), target).Seconds(1.5);
+        game.DragAlong(Cell(7, 2), Cell(6, 2), target).Seconds(1.5);
         Assert.Same(soldier, target.owner);
         Assert.False(soldier.isTutor_OnMoving);
         Assert.True(soldier.isTutor_OnAttack);
@@ -120,16 +120,16 @@ public class TutorialGateTests
     {
         var (game, tutorial) = TutorialAt(11);
         using var _ = game;
-        var target = At(7, 4);
+        var target = Cell(7, 4);
         tutorial.steps[11].target_Cell = target;
-        var marked = game.SoldierIn(At(4, 2));
+        var marked = game.SoldierIn(Cell(4, 2));
         marked.isTutor_OnMoving = true;
         marked.isTutor_OnAttack = true;
-        var partner = game.SoldierIn(At(5, 1), level: 1);
+        var partner = game.SoldierIn(Cell(5, 1), level: 1);
 
-        game.Press(At(4, 2)).Move(At(5, 1));
-        Assert.Same(At(5, 1), Control_Input.instance!.cell);
-        game.Move(At(6, 4)).Move(target).Release().Seconds(1.5);
+        game.Press(Cell(4, 2)).Move(Cell(5, 1));
+        Assert.Same(Cell(5, 1), Control_Input.instance!.cell);
+        game.Move(Cell(6, 4)).Move(target).Release().Seconds(1.5);
 
         Assert.Same(marked, target.owner);
         Assert.False(marked.isTutor_OnMoving || marked.isTutor_OnAttack);

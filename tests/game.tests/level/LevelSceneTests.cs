@@ -1,5 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests;
 
@@ -8,8 +9,13 @@ public class LevelSceneTests
     public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
 
     [Fact]
-    public void The_game_ships_the_three_test_levels() =>
-        Assert.Equal(["LevelTest_1", "LevelTest_2", "LevelTest_3"], LevelFile.BuiltInSceneNames);
+    public void The_campaign_is_thirty_levels_numbered_from_one_without_a_gap_and_each_file_holds_the_level_of_its_name()
+    {
+        var names = LevelFile.BuiltInSceneNames;
+        Assert.Equal(Enumerable.Range(1, 30).Select(LevelScenes.Name), names);
+        Assert.Equal(30, LevelFile.CampaignLength);
+        Assert.All(names, name => Assert.Equal(name, LevelScenes.Name(LevelFile.Load(name).level)));
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -41,7 +47,7 @@ public class LevelSceneTests
             for (int c = 0; c < file.grid.Tokens(r).Count; c++)
             {
                 if (!file.grid.IsCell(r, c)) continue;
-                var cell = GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
+                var cell = Cell(r, c);
                 Assert.Equal(next.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.id);
                 Assert.Same(cell, game.grid.cells[next]);
                 next++;
@@ -63,21 +69,20 @@ public class LevelSceneTests
     public void Markers_give_the_cells_their_kinds_one_second_after_start()
     {
         using var game = new TestGame().Load("LevelTest_2").Frames();
-        LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
 
         game.Seconds(0.9);
-        Assert.False(At(6, 0).isHeal);
-        Assert.False(At(3, 0).isObstacle);
+        Assert.False(Cell(6, 0).isHeal);
+        Assert.False(Cell(3, 0).isObstacle);
         Assert.Empty(game.grid.cellsBossOpen);
 
         game.Seconds(0.2);
-        Assert.True(At(6, 0).isHeal && At(6, 4).isHeal);
-        Assert.True(At(3, 0).isObstacle && At(3, 4).isObstacle);
-        Assert.Equal([At(4, 1), At(4, 3)], game.grid.cellsBossOpen);
+        Assert.True(Cell(6, 0).isHeal && Cell(6, 4).isHeal);
+        Assert.True(Cell(3, 0).isObstacle && Cell(3, 4).isObstacle);
+        Assert.Equal([Cell(4, 1), Cell(4, 3)], game.grid.cellsBossOpen);
         Assert.All(game.grid.cellsBossOpen, c => Assert.True(c.isBossOpen));
-        Assert.Equal([At(0, 0), At(0, 4), At(1, 0), At(1, 4), At(2, 1), At(2, 2), At(2, 3)], game.grid.cellsBossBlock);
+        Assert.Equal([Cell(0, 0), Cell(0, 4), Cell(1, 0), Cell(1, 4), Cell(2, 1), Cell(2, 2), Cell(2, 3)], game.grid.cellsBossBlock);
         Assert.All(game.grid.cellsBossBlock, c => Assert.True(c.isObstacle));
-        Assert.False(At(5, 2).isHeal || At(5, 2).isObstacle || At(5, 2).isBossOpen);
+        Assert.False(Cell(5, 2).isHeal || Cell(5, 2).isObstacle || Cell(5, 2).isBossOpen);
     }
 
     public enum GuardCase
@@ -97,7 +102,7 @@ public class LevelSceneTests
     [InlineData(GuardCase.GuardsAlive, false)]
     public void The_boss_gate_opens_when_one_guarding_cell_is_free_or_holds_a_dead_monster(GuardCase guardCase, bool opens)
     {
-        using var game = new TestGame().Load("LevelTest_2").Seconds(1.6);
+        using var game = new TestGame().Load("LevelTest_2").LevelReady();
         Assert.All(game.grid.cellsBossBlock, c => Assert.True(c.isObstacle));
         var guards = game.grid.cellsBossOpen.Select(c => c.owner!).ToList();
         Assert.All(guards, g => Assert.False(g.isPlayer));
@@ -134,19 +139,18 @@ public class LevelSceneTests
     public void Merge_lights_show_only_on_soldiers_of_the_level_that_are_neither_training_nor_on_a_path()
     {
         using var game = new TestGame().Load("LevelTest_1").Frames();
-        LevelGrid_Cell At(int r, int c) => GameObject.Find("Cell_" + r + "_" + c)!.GetComponent<LevelGrid_Cell>()!;
-        var match = TestGame.NewSoldier(At(6, 1).standPoint, level: 2);
-        TestGame.NewSoldier(At(6, 2).standPoint, level: 1);
-        var riding = TestGame.NewSoldier(At(6, 4).standPoint, level: 2);
+        var match = TestGame.NewSoldier(Cell(6, 1).standPoint, level: 2);
+        TestGame.NewSoldier(Cell(6, 2).standPoint, level: 1);
+        var riding = TestGame.NewSoldier(Cell(6, 4).standPoint, level: 2);
         game.Frames();
         riding.moving!.isMovingInSpline = true;
-        var training = TestGame.NewSoldier(At(7, 0).standPoint, level: 2, onBoard: false);
+        var training = TestGame.NewSoldier(Cell(7, 0).standPoint, level: 2, onBoard: false);
         game.Frames();
-        At(7, 0).owner = training;
+        Cell(7, 0).owner = training;
 
         game.grid.SelectCellsForCanMerge(2, true);
-        Assert.Equal([At(6, 1)], game.grid.cells.Where(c => c.go_CanMerge!.activeSelf));
-        Assert.Same(match, At(6, 1).owner);
+        Assert.Equal([Cell(6, 1)], game.grid.cells.Where(c => c.go_CanMerge!.activeSelf));
+        Assert.Same(match, Cell(6, 1).owner);
         game.grid.SelectCellsForCanMerge(2, false);
         Assert.DoesNotContain(game.grid.cells, c => c.go_CanMerge!.activeSelf);
     }
@@ -155,7 +159,7 @@ public class LevelSceneTests
     [MemberData(nameof(Levels))]
     public void Every_level_has_a_boss_and_each_boss_has_a_cell_beside_it_that_is_free_or_opens_with_the_gate(string level)
     {
-        using var game = new TestGame().Load(level).Seconds(1.2);
+        using var game = new TestGame().Load(level).LevelReady();
         var bosses = LevelController.instance!.bosses;
         Assert.NotEmpty(bosses);
         if (game.grid.cellsBossBlock.Count > 0)

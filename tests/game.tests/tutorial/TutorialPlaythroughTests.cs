@@ -11,7 +11,7 @@ public class TutorialPlaythroughTests
 {
     private static TutorialController Tutorial => TutorialController.instance!;
 
-    private static void Step(TestGame game, int expected, double seconds)
+    private static void WaitForStep(TestGame game, int expected, double seconds)
     {
         bool reached = game.Until(() => TutorialController.instance is { } t && EngineObject.IsAlive(t) && t.step == expected, seconds);
         Assert.True(reached, "the tutorial stays at step " + TutorialController.instance?.step + ", not " + expected);
@@ -56,38 +56,38 @@ public class TutorialPlaythroughTests
         using var analytics = new AnalyticsCapture(game);
         game.Load(Scenes.Startup);
 
-        Step(game, 0, 5);
+        WaitForStep(game, 0, 5);
         Assert.False(UI_Game.instance!.btn_Smith!.activeSelf);
         game.TapControl("TutorialNext");
 
-        Step(game, 1, 1);
+        WaitForStep(game, 1, 1);
         BuyWhenReady(game);
-        Step(game, 2, 1);
+        WaitForStep(game, 2, 1);
 
-        Step(game, 3, 15);
+        WaitForStep(game, 3, 15);
         var first = Marked();
-        game.Drag(first.cells[0], Tutorial.steps[3].target_Cell!);
-        Step(game, 4, 2);
+        game.DragStraight(first.cells[0], Tutorial.steps[3].target_Cell!);
+        WaitForStep(game, 4, 2);
 
-        Step(game, 5, 60);
+        WaitForStep(game, 5, 60);
         game.TapCell(Tutorial.steps[5].target_Cell!);
-        Step(game, 6, 2);
+        WaitForStep(game, 6, 2);
         BuyWhenReady(game);
 
-        Step(game, 7, 2);
+        WaitForStep(game, 7, 2);
         Assert.True(UI_Game.instance.btn_Smith.activeSelf);
-        Step(game, 8, 15);
+        WaitForStep(game, 8, 15);
         var second = Marked();
-        game.Drag(second.cells[0], Tutorial.steps[8].target_Cell!);
-        Step(game, 9, 2);
+        game.DragStraight(second.cells[0], Tutorial.steps[8].target_Cell!);
+        WaitForStep(game, 9, 2);
         Assert.Equal(2, first.level);
         Assert.True(second.IsDestroyed);
 
-        game.Drag(first.cells[0], Tutorial.steps[9].target_Cell!);
-        Step(game, 10, 2);
-        Step(game, 11, 120);
+        game.DragStraight(first.cells[0], Tutorial.steps[9].target_Cell!);
+        WaitForStep(game, 10, 2);
+        WaitForStep(game, 11, 120);
         Assert.True(first.isStan);
-        game.Drag(first.cells[0], Tutorial.steps[11].target_Cell!);
+        game.DragStraight(first.cells[0], Tutorial.steps[11].target_Cell!);
         Assert.True(game.Until(() => !Tutorial.isTutor, 2), "the tutorial did not end");
         Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
 
@@ -95,7 +95,7 @@ public class TutorialPlaythroughTests
         Assert.True(game.Until(() => !first.isStan, 40), "the soldier did not come round");
         var king = game.Monster("Golem_Boss");
         king.health!.hpCurr = 1f;
-        game.Seconds(1).Drag(first.cells[0], TestGame.Cell(3, 1));
+        game.Seconds(1).DragStraight(first.cells[0], TestGame.Cell(3, 1));
         Assert.True(game.Until(() => LevelController.instance!.btn_NextLevel_InScene!.activeSelf, 20), "the level was not won");
 
         game.Seconds(1).TapControl("NextLevelSign").Seconds(1).TapControl("BtnNextLevel").Frames();

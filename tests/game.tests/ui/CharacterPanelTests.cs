@@ -30,7 +30,7 @@ public class CharacterPanelTests
     [Fact]
     public void Every_character_in_play_gets_one_panel_of_its_kind_and_a_second_add_is_ignored()
     {
-        using var game = new TestGame().Load("LevelTest_2").Seconds(0.6);
+        using var game = new TestGame().Load("LevelTest_2").PanelsShown();
         var monsters = GameObject.Find("Mobs")!.GetComponentsInChildren<Character_Info>();
         Assert.Equal(monsters.Count, Ui.stats.Count);
         foreach (var monster in monsters)
@@ -44,7 +44,7 @@ public class CharacterPanelTests
     [Fact]
     public void Panels_follow_their_character_and_leave_presses_on_them_to_the_board()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(0.6);
+        using var game = new TestGame().Load("LevelTest_1").PanelsShown();
         Assert.NotEmpty(Ui.stats);
         foreach (var panel in Ui.stats)
         {
@@ -58,7 +58,7 @@ public class CharacterPanelTests
     [Fact]
     public void Two_starts_of_counting_leave_one_tick_and_the_count_goes_on_below_zero_with_an_empty_text()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(0.6);
+        using var game = new TestGame().Load("LevelTest_1").PanelsShown();
         var golem = game.Monster("Golem_Boss");
         var panel = PanelOf(golem);
         Ui.SetStateUpdateForCharacter(golem, true, false);
@@ -86,7 +86,7 @@ public class CharacterPanelTests
     [Fact]
     public void A_countdown_shows_as_a_duration_and_a_removed_panel_no_longer_ticks()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(0.6);
+        using var game = new TestGame().Load("LevelTest_1").PanelsShown();
         var golem = game.Monster("Golem_Boss");
         var panel = PanelOf(golem);
         Ui.SetStateUpdateForCharacter(golem, true, false);
@@ -106,7 +106,7 @@ public class CharacterPanelTests
     [Fact]
     public void A_monster_at_full_health_shows_no_bar_until_a_fight_starts_or_ends_with_it_wounded()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(0.8);
+        using var game = new TestGame().Load("LevelTest_1").PanelsShown();
         var slime = game.Monster("Slime_L1_5_3");
         var panel = PanelOf(slime);
         Assert.False(Part(panel, "Health").activeSelf);
@@ -125,7 +125,7 @@ public class CharacterPanelTests
     [Fact]
     public void A_soldier_shows_its_bar_and_a_stunned_one_counts_down_only_off_a_heal_cell()
     {
-        using var game = new TestGame().Load("LevelTest_1").Seconds(1.1);
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
         var healCell = TestGame.Cell(6, 0);
         Assert.True(healCell.isHeal);
         var soldier = TestGame.NewSoldier(healCell.standPoint, level: 2);

@@ -2,14 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.App;
+namespace Cellguard.Content;
 
 /// <summary>
-/// A stand-in first scene until the real start-up scene exists: a small board seen from above with
-/// a few pieces, a piece riding a path, a bobbing piece, a panel over a soldier, a button and a bar.
-/// A press on the board shows a number over the tile; the button shows one over the soldier.
+/// A developer's scene without the game's rules, for trying the window, the drawing and the input
+/// script: a small board seen from above with a few pieces, a piece riding a path, a bobbing piece,
+/// a panel over a soldier, a button and a bar. A press on the board shows a number over the tile;
+/// the button shows one over the soldier, and both log a line. The window smoke tests play it
+/// because none of that moves when the game's own scenes change.
 /// </summary>
-internal sealed class DemoScene : Component
+public sealed class DemoScene : Component
 {
     public const string Name = "Demo";
     private const int TileLayer = 8;
@@ -19,9 +21,7 @@ internal sealed class DemoScene : Component
     public Transform? soldier;
     private int presses;
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
-
-    private static void Build()
+    internal static void Build()
     {
         var camera = new GameObject("Main Camera");
         camera.transform.position = new Vector3(0f, 11f, 6.5f);

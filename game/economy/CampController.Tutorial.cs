@@ -1,0 +1,16 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+// What the first level's tutorial asks of the camp: no sales until its fights are over, and the
+// soldier released in a buying step is the one the next steps are about.
+public sealed partial class CampController
+{
+    private static bool TutorialHoldsPurchases => Alive(TutorialController.instance)?.isHoldingPurchases == true;
+
+    private static void MarkForTutorial(Character_Info trainee)
+    {
+        if (Alive(TutorialController.instance) is { isTutor: true, step: TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier })
+            trainee.isTutor_OnMoving = true;
+    }
+}
