@@ -9,8 +9,9 @@ namespace Cellguard.Bench;
 
 // Needs a display: xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --filter '*DrawSubmission*' --job short
 /// <summary>
-/// Draw submission of a fixed scene without presenting: Dev_Fight four seconds in (the first level's
-/// board and monsters, five soldiers fighting, stun and heal effects) drawn into a 540 x 960 picture.
+/// Draw submission of a fixed scene without presenting: Dev_Busiest four seconds in (the busiest
+/// board, its eight monsters and the camp's eight soldiers fighting, with their stun effects) drawn
+/// into a 540 x 960 picture.
 /// The baseline is one raylib draw per shape, a capsule three, as the window drew before; the driver
 /// is let finish between iterations, so that each measures handing the frame over and no more.
 /// </summary>
@@ -39,7 +40,7 @@ public class DrawSubmissionBench
         PreferenceStore.current = new PreferenceStore(Path.Combine(Path.GetTempPath(), "cellguard-bench"));
         host = new HeadlessHost(1);
         Scenes.RegisterAll(host.world);
-        host.LoadScene("Dev_Fight");
+        host.LoadScene("Dev_Busiest");
         host.StepSeconds(4);
         camera = Engine.Camera.main!.ToRaylib();
     }

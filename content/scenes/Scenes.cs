@@ -35,6 +35,7 @@ public static class Scenes
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
         world.scenes.Register(DevFightScene.Name, DevFightScene.Build);
+        world.scenes.Register(DevBusiestScene.Name, DevBusiestScene.Build);
         world.scenes.Register(DevCampaignEndScene.Name, DevCampaignEndScene.Build);
         world.scenes.Register(DemoScene.Name, DemoScene.Build);
     }

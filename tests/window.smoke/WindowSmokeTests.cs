@@ -55,13 +55,13 @@ public class WindowSmokeTests
 
     [Theory]
     [InlineData("LevelTest_1", 60)]
-    [InlineData("Dev_Fight", 100)]
+    [InlineData("Dev_Busiest", 100)]
     public void A_level_draws_within_its_draw_call_budget_whatever_its_characters(string scene, int budget)
     {
         if (!HasDisplay()) return;
         var folder = AppProcess.TempFolder();
         var report = Path.Combine(folder, "frames.json");
-        // Dev_Fight drops its soldiers after 1.5 s; by 5 s they fight, stun and heal.
+        // Dev_Busiest drops the camp's eight soldiers on the busiest board after 1.5 s; by 5 s they fight, stun and heal.
         var run = AppProcess.Run(folder, "--seconds", "5", "--scene", scene, "--frame-stats", report, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
