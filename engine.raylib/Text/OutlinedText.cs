@@ -34,15 +34,17 @@ internal sealed unsafe class OutlinedText : IDisposable
         out vec4 fragColor;
         flat out vec2 rim;
         flat out vec4 glyph;
+        flat out float underOpaque;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             // A rim quad carries the glyph's width and height in texture units as the normal (1, width,
             // height), which raylib hands on scaled to length 1, the two negative at a corner on the
-            // glyph's far side (right, bottom); and the rim's width across as its depth. Any other quad
-            // has the normal (0, 0, 1).
-            bool isRim = vertexNormal.x > 0.0;
+            // glyph's far side (right, bottom), the first -1 where the letters over it are opaque; and
+            // the rim's width across as its depth. Any other quad has the normal (0, 0, 1).
+            bool isRim = vertexNormal.x != 0.0;
+            underOpaque = vertexNormal.x < 0.0 ? 1.0 : 0.0;
             float across = isRim ? (-vertexPosition.z - RimDepthBase) / RimDepthScale : 0.0;
             rim = vec2(across, across * atlasSize.x / atlasSize.y);
             vec2 size = isRim ? abs(vertexNormal.yz / vertexNormal.x) : vec2(0.0);
@@ -60,18 +62,22 @@ internal sealed unsafe class OutlinedText : IDisposable
         in vec4 fragColor;
         flat in vec2 rim;
         flat in vec4 glyph;
+        flat in float underOpaque;
         uniform sampler2D texture0;
         layout(location = 0, index = 0) out vec4 finalColor;
         layout(location = 0, index = 1) out vec4 sourceWeight;
         void main()
         {
-            // Raylib's own blend for a plain quad: colour and opacity both mixed by the source's opacity.
-            vec4 plain = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(plain.rgb, plain.a * plain.a);
-            sourceWeight = vec4(plain.a);
-            // A rim takes eight looks; a loop that runs no times costs a plain quad nothing, where an
-            // if would still be worked through for every pixel.
-            int copies = rim.x > 0.0 ? 8 : 0;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 plain = texel * fragColor;
+            bool isRim = rim.x > 0.0;
+            // Raylib's own blend for a plain quad: colour and opacity both mixed by the source's
+            // opacity. A rim leaves what is below alone where it has no copy.
+            finalColor = isRim ? vec4(0.0) : vec4(plain.rgb, plain.a * plain.a);
+            sourceWeight = isRim ? vec4(0.0) : vec4(plain.a);
+            // A rim takes eight looks, but none inside a letter that will cover it whole; a loop that
+            // runs no times costs nothing, where an if would still be worked through for every pixel.
+            int copies = isRim && !(underOpaque > 0.5 && texel.a >= 1.0) ? 8 : 0;
             // Each copy lets (1 - its opacity) of what lies below through, and adds its opacity squared.
             float through = 1.0;
             float opacity = 0.0;
@@ -130,14 +136,14 @@ internal sealed unsafe class OutlinedText : IDisposable
     {
         if (rimWidth > 0f && rimColor.A > 0)
         {
-            DrawGlyphs(font, line, at, size, spacing, rimColor, rimWidth);
+            DrawGlyphs(font, line, at, size, spacing, rimColor, rimWidth, underOpaque: color.A == 255);
             Rlgl.Normal3f(0f, 0f, 1f);
         }
-        DrawGlyphs(font, line, at, size, spacing, color, rimWidth: 0f);
+        DrawGlyphs(font, line, at, size, spacing, color, rimWidth: 0f, underOpaque: false);
     }
 
     /// <summary>Lays a line's glyphs out as DrawTextEx does (spaces and tabs advance but draw nothing) and draws their rims or letters.</summary>
-    private static void DrawGlyphs(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth)
+    private static void DrawGlyphs(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth, bool underOpaque)
     {
         float scale = size / font.BaseSize;
         float x = 0f;
@@ -148,7 +154,7 @@ internal sealed unsafe class OutlinedText : IDisposable
             if (codepoint != ' ' && codepoint != '\t')
             {
                 var position = new Vector2(at.X + x, at.Y);
-                if (rimWidth > 0f) DrawRim(font, index, position, size, color, rimWidth);
+                if (rimWidth > 0f) DrawRim(font, index, position, size, color, rimWidth, underOpaque);
                 else Raylib.DrawTextCodepoint(font, codepoint, position, size, color);
             }
             float advance = font.Glyphs[index].AdvanceX;
@@ -156,8 +162,11 @@ internal sealed unsafe class OutlinedText : IDisposable
         }
     }
 
-    /// <summary>The rim quad of one glyph: the glyph's own quad grown by the rim's width on every side.</summary>
-    private static void DrawRim(Font font, int index, Vector2 position, float size, Raylib_cs.Color rimColor, float rimWidth)
+    /// <summary>
+    /// The rim quad of one glyph: the glyph's own quad grown by the rim's width on every side. Under
+    /// opaque letters the rim need not be worked out where the letter covers it.
+    /// </summary>
+    private static void DrawRim(Font font, int index, Vector2 position, float size, Raylib_cs.Color rimColor, float rimWidth, bool underOpaque)
     {
         float scale = size / font.BaseSize;
         var glyph = font.Glyphs[index];
@@ -176,10 +185,11 @@ internal sealed unsafe class OutlinedText : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(rimColor.R, rimColor.G, rimColor.B, rimColor.A);
         float across = (rec.Width + 2f * pad) / texW, down = (rec.Height + 2f * pad) / texH;
-        Corner(rimU, across, down, u0, v0, x, y);
-        Corner(rimU, across, -down, u0, v1, x, y + h);
-        Corner(rimU, -across, -down, u1, v1, x + w, y + h);
-        Corner(rimU, -across, down, u1, v0, x + w, y);
+        float kind = underOpaque ? -1f : 1f;
+        Corner(kind, rimU, across, down, u0, v0, x, y);
+        Corner(kind, rimU, across, -down, u0, v1, x, y + h);
+        Corner(kind, rimU, -across, -down, u1, v1, x + w, y + h);
+        Corner(kind, rimU, -across, down, u1, v0, x + w, y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -188,9 +198,9 @@ internal sealed unsafe class OutlinedText : IDisposable
     private const float RimDepthBase = 0.01f;
     private const float RimDepthScale = 40f;
 
-    private static void Corner(float rim, float across, float down, float u, float v, float x, float y)
+    private static void Corner(float kind, float rim, float across, float down, float u, float v, float x, float y)
     {
-        Rlgl.Normal3f(1f, across, down);
+        Rlgl.Normal3f(kind, across, down);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(x, y, -(RimDepthBase + rim * RimDepthScale));
     }
