@@ -35,7 +35,7 @@ internal sealed class AppCommandLine
     private readonly Option<string?> timeUrl;
     private readonly Option<string?> frameStats;
     private readonly Option<bool> uncapped;
-    private readonly Option<EdgeSmoothing?> smoothEdges;
+    private readonly Option<string?> smoothEdges;
     private readonly (Option<bool> option, SaveOperation operation)[] saveOperations;
     private readonly Option<bool> version;
 
@@ -62,8 +62,12 @@ internal sealed class AppCommandLine
         frameStats = Value<string?>("--frame-stats", "FILE", "at exit, write what the frames cost (times, their split, draw calls) to FILE as JSON",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--frame-stats needs a file"));
         uncapped = Switch("--uncapped", "in the window, draw as many frames as the machine can instead of 60 a second (developers)");
-        smoothEdges = Value<EdgeSmoothing?>("--smooth-edges", "MODE",
-            "auto (default: multisampling on a graphics card, none on a software renderer), msaa, supersample or off", SmoothingMode);
+        // Read as text and turned into a mode after the parse: one more kind of value would cost the start its time.
+        smoothEdges = Value<string?>("--smooth-edges", "MODE",
+            "auto (default: multisampling on a graphics card, none on a software renderer), msaa, supersample or off",
+            static text => SmoothingModes.ContainsKey(text)
+                ? text
+                : throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + text + "'"));
         saveOperations =
         [
             (Switch("--view-prefs", "write the decoded save to the log and stop"), SaveOperation.ViewPrefs),
@@ -108,7 +112,7 @@ internal sealed class AppCommandLine
             timeUrl = parse.GetValue(timeUrl),
             frameStatsPath = parse.GetValue(frameStats),
             uncapped = parse.GetValue(uncapped),
-            smoothing = parse.GetValue(smoothEdges) ?? defaults.smoothing,
+            smoothing = parse.GetValue(smoothEdges) is { } mode ? SmoothingModes[mode] : defaults.smoothing,
             saveOperation = SaveOperationOf(parse),
             version = parse.GetValue(version),
         };
@@ -235,10 +239,6 @@ internal sealed class AppCommandLine
         ["supersample"] = EdgeSmoothing.Supersample,
         ["off"] = EdgeSmoothing.Off,
     };
-
-    private static EdgeSmoothing? SmoothingMode(string text) => SmoothingModes.TryGetValue(text, out var mode)
-        ? mode
-        : throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + text + "'");
 
     private static (double time, string file) Screenshot(string text)
     {

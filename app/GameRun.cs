@@ -7,7 +7,8 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 namespace Cellguard.App;
 
 /// <summary>
-/// Plays the game in a window (real time, 60 frames a second) or headless (a fixed 1/60 s of game
+/// Plays the game in a window (real time, 60 frames a second; the window is opened and shown by the
+/// caller, so that it appears before the game is set up) or headless (a fixed 1/60 s of game
 /// time per frame, as fast as the machine allows). Both run the same frame loop and the same input
 /// script player, so a script gives the same finger events in either. The run's own times (its
 /// length, the screenshots, the script lines) are real time, which a pause of the game does not stop.
@@ -21,15 +22,18 @@ internal sealed class GameRun
 
     private readonly AppOptions options;
     private readonly IReadOnlyList<ScriptCommand> script;
+    private readonly GameWindow? window;
     private readonly World world;
     private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
     private volatile bool interrupted;
 
-    public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script)
+    /// <param name="window">The window to play in, already shown; null for a headless run.</param>
+    public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script, GameWindow? window)
     {
         this.options = options;
         this.script = script;
+        this.window = window;
         world = new World(options.seed);
         frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
@@ -51,7 +55,7 @@ internal sealed class GameRun
             }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
-            int code = options.headless ? RunHeadless() : RunWindow();
+            int code = window is null ? RunHeadless() : RunWindow(window);
             return options.untilWon ? ReportWin(code) : code;
         }
         finally
@@ -85,21 +89,9 @@ internal sealed class GameRun
         return Finish();
     }
 
-    private int RunWindow()
+    private int RunWindow(GameWindow window)
     {
-        GameWindow window;
-        try
-        {
-            window = GameWindow.Open(world, uncapped: options.uncapped, smoothing: options.smoothing);
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine("cellguard: " + e.Message);
-            return 1;
-        }
-        using var _ = window;
-        window.ShowBlank(Scenes.OpeningColor(options.startScene));
-        Debug.Log("First frame shown");
+        window.Attach(world);
         WindowIcon.Set(GameIcon.Pictures());
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();

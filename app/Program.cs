@@ -1,5 +1,7 @@
+using Cellguard.Content;
 using Cellguard.Engine;
 using Cellguard.Game;
+using Cellguard.Window;
 
 namespace Cellguard.App;
 
@@ -61,9 +63,12 @@ internal static class Program
         // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
         if (options.untilWon) Debug.toConsole = false;
         LogVersion(options);
-        UseDataFolder(options);
 
-        if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
+        if (options.saveOperation != SaveOperation.None)
+        {
+            UseDataFolder(options);
+            return RunSaveOperation(options.saveOperation);
+        }
 
         IReadOnlyList<ScriptCommand> script;
         try
@@ -75,7 +80,30 @@ internal static class Program
             return Fail(e.line > 0 ? "script " + options.scriptPath + " " + e.Message : e.Message);
         }
 
-        return new GameRun(options, WithScreenshots(script, options.screenshots)).Run();
+        if (options.headless)
+        {
+            UseDataFolder(options);
+            return new GameRun(options, WithScreenshots(script, options.screenshots), window: null).Run();
+        }
+
+        // The window opens before the game is set up, so that the player sees it at once.
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(uncapped: options.uncapped, smoothing: options.smoothing);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("cellguard: " + e.Message);
+            return 1;
+        }
+        using (window)
+        {
+            UseDataFolder(options);
+            window.Show(PreferenceStore.current, Scenes.OpeningColor(options.startScene));
+            Debug.Log("First frame shown");
+            return new GameRun(options, WithScreenshots(script, options.screenshots), window).Run();
+        }
     }
 
     /// <summary>The --screenshot options become script lines, so both kinds of screenshot are taken the same way.</summary>

@@ -13,26 +13,27 @@ namespace Cellguard.Window;
 /// own place on the desktop (<see cref="WindowPlacement"/>).
 /// </summary>
 /// <remarks>
-/// Opening is quick: the window can show a plain colour at once (<see cref="ShowBlank"/>), and what
-/// drawing needs (shaders, the font atlas, the meshes) is made when the world first draws.
+/// Opening is quick and comes in steps, so that the player sees the window as soon as can be: it opens
+/// hidden (<see cref="Open"/>), takes its place and shows a plain colour (<see cref="Show"/>), and then
+/// gets the world to draw (<see cref="Attach"/>); what drawing needs (shaders, the font atlas, the
+/// meshes) is made when the world first draws.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
-    private readonly World world;
+    private World? attached;
     private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
-    private readonly WindowPlacement placement;
+    private WindowPlacement? placement;
     private Drawing? drawing;
     private Picture? capture;
     private bool captureWanted;
     private double frameStart;
     private bool disposed;
 
-    private GameWindow(World world, string title, bool uncapped, EdgeSmoothing smoothing)
+    private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing)
     {
-        this.world = world;
         this.smoothing = smoothing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it stands where the player left it.
@@ -45,10 +46,10 @@ public sealed class GameWindow : IDisposable
                                                 "; run with --headless, or under xvfb-run");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
-        placement = WindowPlacement.Restore(PreferenceStore.current, new ScreenArea(0, 0, Engine.Screen.width, Engine.Screen.height));
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
-        world.onDraw = DrawPicture;
     }
+
+    private World world => attached ?? throw new InvalidOperationException("No world draws into the window yet.");
 
     /// <summary>What drawing the world takes, made on its first frame: the longest part of opening the window.</summary>
     private sealed class Drawing(OutlinedText text, DrawCallCounter calls, Picture picture, WorldPainter painter) : IDisposable
@@ -76,16 +77,32 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window for a world and makes the world draw into it. Throws
-    /// <see cref="InvalidOperationException"/> when there is no display or the window cannot be opened on it.
+    /// Opens the window, hidden until <see cref="Show"/>. Throws <see cref="InvalidOperationException"/>
+    /// when there is no display or the window cannot be opened on it.
     /// </summary>
     /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
     /// <param name="smoothing">How edges are smoothed.</param>
-    public static GameWindow Open(World world, string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
+    public static GameWindow Open(string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
     {
         var problem = Display.Problem();
         if (problem is not null) throw new InvalidOperationException(problem);
-        return new GameWindow(world, title, uncapped, smoothing);
+        return new GameWindow(title, uncapped, smoothing);
+    }
+
+    /// <summary>Puts the window where the player left it (as <paramref name="store"/> keeps it), shows it, and fills it with a plain colour.</summary>
+    public void Show(PreferenceStore store, Engine.Color color)
+    {
+        placement = WindowPlacement.Restore(store, new ScreenArea(0, 0, Engine.Screen.width, Engine.Screen.height));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color.ToRaylib());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Makes <paramref name="world"/> draw into the window and take its pointers and keys.</summary>
+    public void Attach(World world)
+    {
+        attached = world;
+        world.onDraw = DrawPicture;
     }
 
     /// <summary>Frames a second unless the cap is lifted.</summary>
@@ -132,7 +149,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
-        placement.Update();
+        placement?.Update();
         var box = letterbox;
         WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
@@ -142,14 +159,6 @@ public sealed class GameWindow : IDisposable
         pointers.ReportTouches(world.fingers, box, touches);
         // Escape never closes the window (its exit key is off): the game answers it.
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
-    }
-
-    /// <summary>Shows one frame of a plain colour, before the world has drawn anything.</summary>
-    public void ShowBlank(Engine.Color color)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(color.ToRaylib());
-        Raylib.EndDrawing();
     }
 
     /// <summary>Shows the picture the world drew this frame.</summary>
@@ -232,8 +241,8 @@ public sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        world.onDraw = null;
-        placement.Save();
+        if (attached is not null) attached.onDraw = null;
+        placement?.Save();
         capture?.Dispose();
         drawing?.Dispose();
         Raylib.CloseWindow();
