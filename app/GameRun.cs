@@ -79,6 +79,7 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
+        using var sound = new GameSound(world);
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
@@ -89,6 +90,7 @@ internal sealed class GameRun
             // While the script drives finger 0 its report replaces the mouse's.
             player.BeforeFrame(world);
             world.Step(window.frameDelta);
+            sound.Update();
             window.Present();
             foreach (var path in requested)
                 if (!window.SaveScreenshot(path)) failedShots++;

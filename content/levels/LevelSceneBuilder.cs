@@ -101,6 +101,7 @@ public static class LevelSceneBuilder
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
         go.AddComponent<TimeWarController>();
+        go.AddComponent<SoundCueListener>();
     }
 
     /// <summary>Rows in file order; each row's children are its cells in column order, and rocks that take no number.</summary>

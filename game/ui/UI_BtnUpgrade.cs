@@ -41,8 +41,13 @@ public sealed class UI_BtnUpgrade : Component
 
     public void Click_Upgrade()
     {
-        if (!go_CanBuy.IsShown()) return;
+        if (!go_CanBuy.IsShown())
+        {
+            SoundCues.Play(SoundCue.Refused);
+            return;
+        }
         if (objType == MyObjType.Smith) Alive(SmithController.instance)?.LevelUp();
+        SoundCues.Play(SoundCue.SmithUpgrade);
         Setup();
     }
 
