@@ -71,7 +71,9 @@ public static class LevelSceneBuilder
             d.ScreenDepth = new ScreenDepth(Vector3.Distance(position, lookAt));
             d.Dampening = CameraDampening;
             d.isBlockX = true;
+            d.startSlop = CameraTravel.StartSlop;
         });
+        CameraTravel.KeepOnBoard(rig, scene.camera, scene.file.grid);
     }
 
     /// <summary>How quickly the rig catches up with the finger; it also sets the speed of the edge scroll (about this many units a second).</summary>

@@ -32,6 +32,9 @@ public sealed class CameraDrag : Component
     /// <summary>World units the rig moves per notch of the mouse wheel.</summary>
     public float wheelStep = 0.6f;
 
+    /// <summary>Logical pixels a finger must move before it pans the board, so that a tap with a wobble stays a tap; 0 pans at once.</summary>
+    public float startSlop;
+
     protected override void LateUpdate()
     {
         ScrollByWheel();
@@ -45,6 +48,7 @@ public sealed class CameraDrag : Component
             ScrollAtEdges(fingers[0].screenPosition.Y, share);
             return;
         }
+        if (startSlop > 0f && !fingers.Exists(f => f.travel >= startSlop)) return;
         Pan(fingers, share);
     }
 
