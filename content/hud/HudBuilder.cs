@@ -24,8 +24,9 @@ internal static class HudBuilder
     {
         var rootRect = new GameObject("HUD").AddComponent<UIRect>(r => r.fillParent = true);
         var root = rootRect.transform;
-        var stats = Cover("Stats", root);
+        // Coin labels under the panels: a label never hides a soldier's level.
         var coins = Cover("Coins", root);
+        var stats = Cover("Stats", root);
         var (moneyText, moneyIcon) = MoneyPill(root);
         var (prefix, levelName) = LevelPill(root);
         var soldiers = SoldierPill(root);
@@ -33,6 +34,7 @@ internal static class HudBuilder
         var (smithPanel, smithRect) = SmithPanel(root);
         InSceneNextLevelSign(scene, root);
         var nextLevel = NextLevelButton(root);
+        HudFeedback.Build(scene, root, campButton, campRect, smithRect);
         var tutorialLayer = Cover("Tutorial", root);
         var loading = LoadingCover.Build(root);
 

@@ -35,15 +35,19 @@ public sealed class Catalogue
     /// <summary>A coin of the burst that flies to the money counter when a cell's money is collected.</summary>
     public GameObject flyingCoin { get; } = FlyingCoinTemplate.Build();
 
+    /// <summary>A short note over the board: why a drop or a press was refused.</summary>
+    public GameObject note { get; } = StatPanelTemplates.Note();
+
     private Catalogue()
     {
         soldier = CharacterTemplate.Build(
             new CharacterKind(SoldierId, "Soldier", isPlayer: true, isBoss: false, Footprint.One, SoldierModels.Levels, attackPeriod: 1f, statHeight: 1.35f),
             effects, SoldierModels.Build);
-        AddMonster("Slime", "Slime", new Footprint(1, 1), 1.0f, MonsterModels.Slime);
-        AddMonster("Crab", "Crab", new Footprint(1, 2), 1.1f, MonsterModels.Crab);
-        AddMonster("Golem", "Golem", new Footprint(2, 2), 2.3f, MonsterModels.Golem);
-        AddMonster("Dragon", "Dragon", new Footprint(2, 3), 2.3f, MonsterModels.Dragon);
+        // A monster's panel hangs from its anchor, so the anchor sits about the top of the monster's head.
+        AddMonster("Slime", "Slime", new Footprint(1, 1), 0.5f, MonsterModels.Slime);
+        AddMonster("Crab", "Crab", new Footprint(1, 2), 0.5f, MonsterModels.Crab);
+        AddMonster("Golem", "Golem", new Footprint(2, 2), 0.7f, MonsterModels.Golem);
+        AddMonster("Dragon", "Dragon", new Footprint(2, 3), 0.7f, MonsterModels.Dragon);
         coin = Coin();
     }
 

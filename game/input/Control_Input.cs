@@ -86,16 +86,24 @@ public sealed partial class Control_Input : Component
     /// <summary>The press: lifts the soldier standing in the cell under the finger and collects a coin lying there.</summary>
     public void Click(Vector2 position)
     {
-        if (TutorialIgnoresPresses) return;
+        if (TutorialIgnoresPresses)
+        {
+            OnPressRefused(position, TutorialWhyPressIgnored);
+            return;
+        }
         if (!CastRay(position, out var hit)) return;
-        var pressed = hit.gameObject.GetComponent<LevelGrid_Trigger>()?.cell;
+        var pressed = LevelGrid.CellOf(hit);
         if (pressed is null) return;
         var owner = pressed.owner;
         Debug.Log("Сектор: " + pressed.id + ", владелец: " + (owner is null ? "нет владельца" : owner.displayName));
 
         if (owner is { isPlayer: true, moving: { isMovingInSpline: false } })
         {
-            if (!TutorialLetsLift(owner)) return;
+            if (!TutorialLetsLift(owner))
+            {
+                OnPressRefused(position, TutorialWhyNoLift());
+                return;
+            }
             Lift(owner, pressed);
         }
 
@@ -124,7 +132,12 @@ public sealed partial class Control_Input : Component
     /// </summary>
     public void CheckPosFly(Vector2 position)
     {
-        if (!CastRay(position, out var hit)) return;
+        if (!CastRay(position, out var hit))
+        {
+            refusalUnderFinger = WhyNotHere(null);
+            return;
+        }
+        refusalUnderFinger = WhyNotHere(LevelGrid.CellOf(hit));
 
         if (character is not null && levelGrid_Trigger is not null && IsAlive(levelGrid_Trigger) &&
             levelGrid_Trigger.gameObject != hit.gameObject && levelGrid_Trigger.cell?.go_Merge is { activeSelf: true } leftMerge)
@@ -202,6 +215,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX(Character_VFX_Type.Merge);
         }
         partner.LevelUp();
+        OnMerged(partner);
         Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
         dragged.Die();
         character = null;
@@ -230,6 +244,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX_Delay(Character_VFX_Type.TouchGround, 1f / moving.speedMovingToCell + 0.1f);
         }
         character = null;
+        OnDropped(dragged, landing, landedElsewhere: landing != cell);
     }
 
     /// <summary>

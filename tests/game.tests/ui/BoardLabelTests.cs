@@ -1,0 +1,62 @@
+using System.Numerics;
+using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
+
+namespace Cellguard.Game.Tests.Ui;
+
+/// <summary>What floats over the board reads as the player expects: whose badge is whose, which monster is a boss, one label for one monster's coins.</summary>
+public class BoardLabelTests
+{
+    [Fact]
+    public void The_coins_of_a_killed_boss_show_one_label_with_their_sum_and_each_tap_collects_one_cell_and_lowers_the_sum()
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        var soldier = game.SoldierIn(Cell(3, 1));
+        var boss = game.Monster("Golem_Boss");
+        var cells = boss.cells.ToList();
+        Assert.Equal(4, cells.Count);
+        boss.health!.SetDamage(boss.health.hpMax * 2f, soldier);
+        game.Frames();
+
+        var reward = cells[0].money;
+        var ui = UI_Game.instance!;
+        Assert.Equal(4, ui.coins.Count);
+        Assert.All(ui.coins, c => Assert.False(c.gameObject.activeSelf));
+        var label = Assert.Single(CoinLabels.instance!.groups).label!;
+        Assert.Equal(MoneyAmount.ToDisplayText(reward * 4), label.txt_Level!.text);
+        var middle = cells.Aggregate(Vector3.Zero, static (s, c) => s + c.standPoint) / 4f;
+        Assert.Equal(HeadlessHost.ScreenPointOf(middle + label.uiPosing!.worldOffset), label.GetComponent<UIRect>()!.screenPosition);
+
+        var wallet = InventoryController.instance!;
+        for (int taken = 1; taken <= 3; taken++)
+        {
+            game.TapCell(cells[taken - 1]).Frames();
+            Assert.Null(cells[taken - 1].moneySpawned);
+            if (taken < 3) Assert.Equal(MoneyAmount.ToDisplayText(reward * (4 - taken)), label.txt_Level.text);
+        }
+        Assert.True(label.IsDestroyed || !label.gameObject.activeInHierarchy);
+        var last = Assert.Single(ui.coins);
+        Assert.True(last.gameObject.activeSelf);
+        Assert.Same(cells[3], last.cell);
+    }
+
+    [Theory]
+    [InlineData(4.03, 3, "4.03B")]
+    [InlineData(999, 5, "999AA")]
+    [InlineData(7, 0, "7")]
+    public void A_coin_label_is_as_wide_as_its_amount_and_labels_lie_under_the_panels(double coefficient, int magnitude, string text)
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        Cell(4, 2).SpawnMoney(new MoneyAmount(coefficient, magnitude));
+        var coin = Assert.Single(UI_Game.instance!.coins);
+        Assert.Equal(text, coin.txt_Level!.text);
+        float needed = TextWidth.Of(text, coin.txt_Level.fontSize);
+        // Sizes before the pop-in's scale: the label grows in from a fifth of them.
+        Assert.True(coin.txt_Level.GetComponent<UIRect>()!.size.X >= needed);
+        Assert.True(coin.rect!.size.X >= needed + 20f);
+
+        var hud = GameObject.Find("HUD")!.transform;
+        var layers = Enumerable.Range(0, hud.childCount).Select(i => hud.GetChild(i).gameObject.name).ToList();
+        Assert.True(layers.IndexOf("Coins") < layers.IndexOf("Stats"), "coin labels are drawn over the panels");
+    }
+}
