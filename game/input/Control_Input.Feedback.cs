@@ -54,6 +54,7 @@ public sealed partial class Control_Input
     private void EndOfDrag()
     {
         refusalUnderFinger = null;
+        forgivenPressAt = null;
     }
 
     /// <summary>A press the tutorial does not allow: the reason shows where the finger is.</summary>

@@ -91,8 +91,9 @@ public sealed partial class Control_Input : Component
             OnPressRefused(position, TutorialWhyPressIgnored);
             return;
         }
-        if (!CastRay(position, out var hit)) return;
-        var pressed = LevelGrid.CellOf(hit);
+        var pressed = CastRay(position, out var hit) ? LevelGrid.CellOf(hit) : null;
+        var meant = MeantCell(position, pressed);
+        pressed = meant ?? pressed;
         if (pressed is null) return;
         var owner = pressed.owner;
         Debug.Log("Сектор: " + pressed.id + ", владелец: " + (owner is null ? "нет владельца" : owner.displayName));
@@ -105,6 +106,7 @@ public sealed partial class Control_Input : Component
                 return;
             }
             Lift(owner, pressed);
+            if (meant is not null) KeepOwnCell(pressed, position);
         }
 
         if (pressed.moneySpawned is not null)
@@ -132,6 +134,7 @@ public sealed partial class Control_Input : Component
     /// </summary>
     public void CheckPosFly(Vector2 position)
     {
+        if (HoldsStillAfterForgivenPress(position)) return;
         if (!CastRay(position, out var hit))
         {
             refusalUnderFinger = WhyNotHere(null);

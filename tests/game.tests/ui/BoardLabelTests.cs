@@ -8,7 +8,7 @@ namespace Cellguard.Game.Tests.Ui;
 public class BoardLabelTests
 {
     [Fact]
-    public void The_coins_of_a_killed_boss_show_one_label_with_their_sum_and_each_tap_collects_one_cell_and_lowers_the_sum()
+    public void The_coins_of_a_killed_boss_show_one_label_with_their_sum_and_each_tap_on_it_collects_one_cell_and_lowers_the_sum()
     {
         using var game = new TestGame().Load("LevelTest_1").LevelReady();
         var soldier = game.SoldierIn(Cell(3, 1));
@@ -27,17 +27,16 @@ public class BoardLabelTests
         var middle = cells.Aggregate(Vector3.Zero, static (s, c) => s + c.standPoint) / 4f;
         Assert.Equal(HeadlessHost.ScreenPointOf(middle + label.uiPosing!.worldOffset), label.GetComponent<UIRect>()!.screenPosition);
 
-        var wallet = InventoryController.instance!;
-        for (int taken = 1; taken <= 3; taken++)
-        {
-            game.TapCell(cells[taken - 1]).Frames();
-            Assert.Null(cells[taken - 1].moneySpawned);
-            if (taken < 3) Assert.Equal(MoneyAmount.ToDisplayText(reward * (4 - taken)), label.txt_Level.text);
-        }
+        // Two opposite corners first: the label then stands over the middle, where the emptied cells meet the full ones.
+        game.TapCell(cells[0]).TapCell(cells[3]).Frames();
+        Assert.Equal(MoneyAmount.ToDisplayText(reward * 2), label.txt_Level.text);
+        game.host.Tap(label.GetComponent<UIRect>()!.rect.center);
+        game.Frames();
+        Assert.Single(cells, static c => c.moneySpawned is not null);
         Assert.True(label.IsDestroyed || !label.gameObject.activeInHierarchy);
         var last = Assert.Single(ui.coins);
         Assert.True(last.gameObject.activeSelf);
-        Assert.Same(cells[3], last.cell);
+        Assert.Contains(last.cell!, cells);
     }
 
     [Theory]
