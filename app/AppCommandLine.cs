@@ -28,13 +28,17 @@ internal sealed class AppCommandLine
     private readonly Option<List<(double time, string file)>> screenshot;
     private readonly Option<int> seed;
     private readonly Option<string?> scene;
+    private readonly Option<bool> autoplay;
+    private readonly Option<bool> untilWon;
     private readonly Option<int?> timeAway;
     private readonly Option<string?> timeUrl;
     private readonly (Option<bool> option, SaveOperation operation)[] saveOperations;
+    private readonly Option<bool> version;
 
     private AppCommandLine()
     {
-        dataDir = Value<string?>("--data-dir", "DIR", "folder of the saved game and the log (default $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard)",
+        dataDir = Value<string?>("--data-dir", "DIR", "folder of the saved game and the log (default: $XDG_DATA_HOME/cellguard or ~/.local/share/cellguard on Linux, " +
+            "%APPDATA%\\Cellguard on Windows, ~/Library/Application Support/Cellguard on macOS)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--data-dir needs a folder"));
         headless = Switch("--headless", "no window; 1/60 s of game time per frame, as fast as the machine allows (needs --seconds)");
         seconds = Value<double?>("--seconds", "N", "stop after N seconds of game time", PositiveSeconds);
@@ -45,6 +49,8 @@ internal sealed class AppCommandLine
                 ? value : throw new OptionsException("--seed needs a whole number, not '" + text + "'"));
         scene = Value<string?>("--scene", "NAME", "start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--scene needs a scene name"));
+        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player");
+        untilWon = Switch("--until-won", "with --autoplay: stop once the level is won and print how long it took (exit 3 if --seconds runs out first)");
         timeAway = Value<int?>("--time-away", "N", "pretend N seconds passed since the last save", static text =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
                 ? value : throw new OptionsException("--time-away needs whole seconds from 0 to 2147483647, not '" + text + "'"));
@@ -55,6 +61,7 @@ internal sealed class AppCommandLine
             (Switch("--view-prefs-raw", "write the stored save text to the log and stop"), SaveOperation.ViewPrefsRaw),
             (Switch("--delete-prefs", "delete the saved game and stop"), SaveOperation.DeletePrefs),
         ];
+        version = Switch("--version", "print the version and stop");
         command.Add(help);
     }
 
@@ -64,7 +71,7 @@ internal sealed class AppCommandLine
         var line = new AppCommandLine();
         // An argument that starts with '@' is a file name here, never a file of more arguments.
         var parse = line.command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (parse.GetResult(line.help) is not null) return new AppOptions { help = true, dataDir = AppOptions.DefaultDataDir(environment) };
+        if (parse.GetResult(line.help) is not null) return new AppOptions { help = true, dataDir = DataFolder.Default(environment) };
         var problem = line.StrayArgument(args, parse) ?? line.GivenTwice(parse) ?? (parse.Errors.Count > 0 ? parse.Errors[0].Message : null);
         if (problem is not null) throw new OptionsException(problem);
         return line.ToOptions(parse, environment);
@@ -79,19 +86,26 @@ internal sealed class AppCommandLine
         var defaults = new AppOptions();
         var options = new AppOptions
         {
-            dataDir = parse.GetValue(dataDir) ?? AppOptions.DefaultDataDir(environment),
+            dataDir = parse.GetValue(dataDir) ?? DataFolder.Default(environment),
             headless = parse.GetValue(headless),
             seconds = parse.GetValue(seconds),
             scriptPath = parse.GetValue(script),
             screenshots = parse.GetValue(screenshot) ?? defaults.screenshots,
             seed = parse.GetValue(seed),
             startScene = parse.GetValue(scene) ?? defaults.startScene,
+            autoplay = parse.GetValue(autoplay),
+            untilWon = parse.GetValue(untilWon),
             timeAway = parse.GetValue(timeAway),
             timeUrl = parse.GetValue(timeUrl),
             saveOperation = SaveOperationOf(parse),
+            version = parse.GetValue(version),
         };
-        if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None)
+        if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
+        if (options.autoplay && options.scriptPath is not null)
+            throw new OptionsException("choose --autoplay or --script: both would move the finger");
+        if (options.untilWon && !options.autoplay)
+            throw new OptionsException("--until-won needs --autoplay");
         if (options.headless && options.screenshots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
         return options;

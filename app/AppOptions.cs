@@ -35,6 +35,12 @@ internal sealed record AppOptions
     public IReadOnlyList<(double time, string file)> screenshots { get; init; } = Array.Empty<(double, string)>();
     public int seed { get; init; }
 
+    /// <summary>The game plays itself.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>With <see cref="autoplay"/>: stop when the level being played is won.</summary>
+    public bool untilWon { get; init; }
+
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";
     public int? timeAway { get; init; }
@@ -43,17 +49,7 @@ internal sealed record AppOptions
     public string? timeUrl { get; init; }
     public SaveOperation saveOperation { get; init; }
     public bool help { get; init; }
-
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/cellguard, else ~/.local/share/cellguard.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        // The XDG rules ignore a relative path here.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cellguard");
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cellguard");
-    }
+    public bool version { get; init; }
 
     /// <summary>Reads the command line; throws <see cref="OptionsException"/> naming the first problem.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment) => AppCommandLine.Parse(args, environment);

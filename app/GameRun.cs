@@ -17,6 +17,7 @@ internal sealed class GameRun
     private readonly AppOptions options;
     private readonly IReadOnlyList<ScriptCommand> script;
     private readonly World world;
+    private readonly Autoplayer? autoplayer;
     private volatile bool interrupted;
 
     public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script)
@@ -25,12 +26,15 @@ internal sealed class GameRun
         this.script = script;
         world = new World(options.seed);
         Scenes.RegisterAll(world);
+        if (options.autoplay) autoplayer = new Autoplayer();
     }
 
     /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
     public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
+        // The beat's save is written by a thread of its own, so a frame never waits for the disk.
+        PreferenceStore.current.WriteInBackground();
         try
         {
             if (!world.scenes.Exists(options.startScene))
@@ -40,11 +44,15 @@ internal sealed class GameRun
             }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
-            return options.headless ? RunHeadless() : RunWindow();
+            int code = options.headless ? RunHeadless() : RunWindow();
+            return options.untilWon ? ReportWin(code) : code;
         }
         finally
         {
             Console.CancelKeyPress -= OnInterrupt;
+            autoplayer?.Dispose();
+            // The last save reaches the disk before the game ends.
+            PreferenceStore.current.Flush();
         }
     }
 
@@ -58,9 +66,10 @@ internal sealed class GameRun
     {
         world.scenes.LoadSceneNow(options.startScene);
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
-        while (!interrupted && !TimeIsUp())
+        while (!interrupted && !TimeIsUp() && !IsWon())
         {
             player.BeforeFrame(world);
+            autoplayer?.BeforeFrame(world);
             world.Step(HeadlessFrame);
         }
         return Finish();
@@ -79,16 +88,18 @@ internal sealed class GameRun
             return 1;
         }
         using var _ = window;
+        WindowIcon.Set(GameIcon.Pictures());
         using var sound = new GameSound(world);
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
-        while (!interrupted && !window.closeRequested && !TimeIsUp())
+        while (!interrupted && !window.closeRequested && !TimeIsUp() && !IsWon())
         {
             window.ReportPointers();
-            // While the script drives finger 0 its report replaces the mouse's.
+            // While the script or the autoplayer drives finger 0 its report replaces the mouse's.
             player.BeforeFrame(world);
+            autoplayer?.BeforeFrame(world);
             world.Step(window.frameDelta);
             sound.Update();
             window.Present();
@@ -100,6 +111,28 @@ internal sealed class GameRun
         int code = Finish();
         return failedShots > 0 ? 1 : code;
     }
+
+    private bool IsWon() => options.untilWon && autoplayer!.wins.Count > 0;
+
+    /// <summary>
+    /// The one line a run until the level is won prints on standard output, and its exit code: 0 when
+    /// the level was won, 3 when the game time ran out first.
+    /// </summary>
+    private int ReportWin(int code)
+    {
+        if (code != 0) return code;
+        if (autoplayer!.wins is [var win, ..])
+        {
+            Console.Out.WriteLine("won " + win.scene + " in " + Seconds(win.seconds) + " s");
+            return 0;
+        }
+        var scene = autoplayer.levelScene ?? world.scenes.activeSceneName;
+        double seconds = autoplayer.levelScene is null ? Time.timeAsDouble : autoplayer.secondsInLevel;
+        Console.Out.WriteLine("not won " + scene + " after " + Seconds(seconds) + " s");
+        return 3;
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture);
 
     private bool TimeIsUp() => options.seconds is { } seconds && Time.timeAsDouble >= seconds - 1e-6;
 

@@ -8,6 +8,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         try
         {
             return Run(args);
@@ -34,6 +35,11 @@ internal static class Program
             AppCommandLine.WriteHelp(Console.Out);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine("cellguard " + AppVersion.text);
+            return 0;
+        }
 
         try
         {
@@ -43,7 +49,18 @@ internal static class Program
         {
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
+        // Viewing the save is harmless beside a running game; playing or deleting is not.
+        FileStream? folderLock = null;
+        if (options.saveOperation is SaveOperation.None or SaveOperation.DeletePrefs &&
+            DataFolderLock.TryTake(options.dataDir, out folderLock) == DataFolderLock.Outcome.HeldByAnotherGame)
+            return Fail(options.saveOperation == SaveOperation.None
+                ? "another game is running on the data folder " + options.dataDir + "; close it first, or give another --data-dir"
+                : "a game is running on the data folder " + options.dataDir + "; close it before deleting its save");
+        using var _ = folderLock;
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
+        // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
+        if (options.untilWon) Debug.toConsole = false;
+        LogVersion(options);
         UseDataFolder(options);
 
         if (options.saveOperation != SaveOperation.None) return RunSaveOperation(options.saveOperation);
@@ -71,6 +88,24 @@ internal static class Program
         return all.OrderBy(static c => c.time).ToList();
     }
 
+    /// <summary>
+    /// Every run's log starts with the version. The save operations keep it out of standard output,
+    /// which carries only what they print for a pipe.
+    /// </summary>
+    private static void LogVersion(AppOptions options)
+    {
+        var console = Debug.toConsole;
+        if (options.saveOperation != SaveOperation.None) Debug.toConsole = false;
+        try
+        {
+            Debug.Log(AppVersion.logLine);
+        }
+        finally
+        {
+            Debug.toConsole = console;
+        }
+    }
+
     /// <summary>The save, the analytics log and the game's settings from the command line.</summary>
     private static void UseDataFolder(AppOptions options)
     {
@@ -96,7 +131,7 @@ internal static class Program
         {
             switch (operation)
             {
-                case SaveOperation.ViewPrefs: SaveLoadController.ViewPrefs(); break;
+                case SaveOperation.ViewPrefs: done = SaveLoadController.ViewPrefs(); break;
                 case SaveOperation.ViewPrefsRaw: SaveLoadController.ViewPrefsRaw(); break;
                 default: done = SaveLoadController.DeletePrefs(); break;
             }

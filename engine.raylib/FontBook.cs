@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Cellguard.Window;
 
 /// <summary>
-/// The screen's fonts: DejaVu Sans and DejaVu Sans Bold (Debian's fonts-dejavu-core) when they are
-/// installed, loaded once at a large size with mipmaps so that they stay sharp at any size; raylib's
-/// small built-in font otherwise.
+/// The screen's fonts: DejaVu Sans and DejaVu Sans Bold, from the fonts folder beside the game (a
+/// released game carries them) or else where Debian's fonts-dejavu-core installs them, loaded once
+/// at a large size with mipmaps so that they stay sharp at any size; raylib's small built-in font
+/// otherwise.
 /// </summary>
 internal sealed class FontBook : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class FontBook : IDisposable
 
     private static readonly string[] Folders =
     {
+        Path.Combine(AppContext.BaseDirectory, "fonts"),
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/TTF",
         "/usr/share/fonts/dejavu",

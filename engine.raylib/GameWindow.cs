@@ -8,7 +8,8 @@ namespace Cellguard.Window;
 /// The game's native window. The world draws into a picture of the 540 x 960 logical screen at twice
 /// the window's pixel density (the extra pixels smooth the edges when it is shrunk onto the window),
 /// which is then shown centred and scaled to fit with its aspect kept. The left mouse button is
-/// finger 0 and touch points are further fingers. The window saves nothing itself.
+/// finger 0 and touch points are further fingers. Of the game's state the window keeps only its own
+/// place on the desktop (<see cref="WindowPlacement"/>).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private readonly ShapeDrawer shapes;
     private readonly FontBook fonts;
     private readonly UiPainter painter;
+    private readonly WindowPlacement placement;
     private RenderTexture2D picture;
     private int pictureUnit;
     private bool disposed;
@@ -31,7 +33,8 @@ public sealed class GameWindow : IDisposable
     {
         this.world = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until it stands where the player left it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
         // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
         if (!Raylib.IsWindowReady())
@@ -40,7 +43,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitOnMonitor();
+        placement = WindowPlacement.Restore(PreferenceStore.current, new ScreenArea(0, 0, Engine.Screen.width, Engine.Screen.height));
         shapes = new ShapeDrawer();
         fonts = new FontBook();
         painter = new UiPainter(fonts);
@@ -70,6 +73,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers for the coming frame.</summary>
     public void ReportPointers()
     {
+        placement.Update();
         var box = letterbox;
         WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
@@ -159,21 +163,13 @@ public sealed class GameWindow : IDisposable
     private static string DisplayName() =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
 
-    /// <summary>Shrinks the first window on a monitor too small for 960 pixels of height.</summary>
-    private static void FitOnMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int available = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
-        if (available <= 0 || available >= Engine.Screen.height) return;
-        Raylib.SetWindowSize(available * Engine.Screen.width / Engine.Screen.height, available);
-    }
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         world.onDraw = null;
         if (pictureUnit > 0) Raylib.UnloadRenderTexture(picture);
+        placement.Save();
         fonts.Dispose();
         shapes.Dispose();
         Raylib.CloseWindow();

@@ -200,7 +200,7 @@ internal static class HudBuilder
         rect.gameObject.AddComponent<UIFollowWorld>(f =>
         {
             f.target = sign.transform;
-            f.worldOffset = new Vector3(0f, 0.95f, 0f);
+            f.worldOffset = LevelSceneBuilder.NextLevelSignLift;
         });
         Label("Text", rect.transform, new Vector2(0f, 2f), new Vector2(160f, 44f), "NEXT \u2191", 26f, Color.White, outline: new Color(0, 0, 0, 110));
         var control = rect.gameObject.AddComponent<UI_BtnNextLevel>();

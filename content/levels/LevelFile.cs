@@ -1,35 +1,60 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Cellguard.Game;
 
 namespace Cellguard.Content;
 
 /// <summary>
 /// A level as data: its grid of rows and cells with their kinds, the monsters placed on it, the camp
-/// with its paths, the camera and, for the first level, the tutorial's target cells. The format is
-/// described in content/README.md.
+/// with its paths, the camera, the time a good player needs and, for the first level, the tutorial's
+/// target cells. The level's number is the one in its file name. The format is described in
+/// content/README.md.
 /// </summary>
 public sealed class LevelFile
 {
-    [JsonPropertyName("level")] public int level { get; init; }
+    /// <summary>The level's number: the one in the file name, else the "level" key.</summary>
+    [JsonIgnore] public int level { get; private set; }
+
+    /// <summary>The number the file itself states; it may be left out, and must agree with the file name.</summary>
+    [JsonPropertyName("level")] public int? statedLevel { get; init; }
+
+    /// <summary>Game seconds a sensible player needs to win the level; the campaign's checks allow twice as much.</summary>
+    [JsonPropertyName("par")] public int par { get; init; }
     [JsonPropertyName("grid")] public GridData grid { get; init; } = new();
     [JsonPropertyName("Mobs")] public List<MobData> mobs { get; init; } = new();
     [JsonPropertyName("camp")] public CampData camp { get; init; } = new();
-    [JsonPropertyName("camera")] public CameraData camera { get; init; } = new();
+    /// <summary>The camera rig; without it the camera frames the board by itself.</summary>
+    [JsonPropertyName("camera")] public CameraData? camera { get; init; }
     [JsonPropertyName("tutorial")] public TutorialData? tutorial { get; init; }
 
     /// <summary>The name of level <paramref name="level"/>'s file and scene.</summary>
     public static string SceneName(int level) => LevelScenes.Name(level);
 
+    /// <summary>The level number in a scene or file name ("LevelTest_7", "levels/LevelTest_7.json"), or null.</summary>
+    public static int? NumberIn(string name)
+    {
+        var match = numberInName.Match(name);
+        return match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+
+    private static readonly Regex numberInName = new("(?:^|/)" + LevelScenes.Prefix + "([0-9]+)(?:\\.json)?$", RegexOptions.CultureInvariant);
+
     private static readonly JsonSerializerOptions options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A null where the model has no room for one (no grid, no rows) is refused by the reader.
+        RespectNullableAnnotations = true,
     };
 
-    /// <summary>Reads a level from JSON text; throws <see cref="LevelFileException"/> with the reason when it is not a sound level.</summary>
+    /// <summary>
+    /// Reads a level from JSON text; throws <see cref="LevelFileException"/> with the reason when it is
+    /// not a sound level. <paramref name="source"/> names the file; its level number is the level's.
+    /// </summary>
     public static LevelFile Parse(string json, string source)
     {
         LevelFile? file;
@@ -37,22 +62,40 @@ public sealed class LevelFile
         {
             file = JsonSerializer.Deserialize<LevelFile>(json, options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             throw new LevelFileException(source + ": " + e.Message);
         }
         if (file is null) throw new LevelFileException(source + ": empty level file");
+        // The reader lets null through inside a list; nothing after this point expects one.
+        if (file.grid.rows.Contains(null!) || file.mobs.Contains(null!) || file.camp.paths.Contains(null!))
+            throw new LevelFileException(source + ": a row, monster or camp path is null");
+        var named = NumberIn(source);
+        file.level = named ?? file.statedLevel ?? 0;
         var problems = file.Problems().ToList();
+        if (named is { } n && file.statedLevel is { } stated && stated != n)
+            problems.Insert(0, "the file name makes it level " + n + ", but \"level\" says " + stated);
         if (problems.Count > 0) throw new LevelFileException(source + ": " + string.Join("; ", problems));
         return file;
     }
 
-    /// <summary>The level files built into the game, by scene name.</summary>
+    /// <summary>The level files built into the game, by scene name, in level order.</summary>
     public static IReadOnlyList<string> BuiltInSceneNames { get; } = typeof(LevelFile).Assembly.GetManifestResourceNames()
         .Where(static n => n.StartsWith("levels/", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
         .Select(static n => n["levels/".Length..^".json".Length])
-        .OrderBy(static n => n.Length).ThenBy(static n => n, StringComparer.Ordinal)
+        .OrderBy(static n => NumberIn(n) ?? int.MaxValue).ThenBy(static n => n, StringComparer.Ordinal)
         .ToList();
+
+    /// <summary>How many levels the campaign has: the level files numbered 1, 2, 3 ... without a gap.</summary>
+    public static int CampaignLength { get; } = CountFromOne(BuiltInSceneNames);
+
+    private static int CountFromOne(IEnumerable<string> names)
+    {
+        var numbers = names.Select(NumberIn).OfType<int>().ToHashSet();
+        int n = 0;
+        while (numbers.Contains(n + 1)) n++;
+        return n;
+    }
 
     /// <summary>Reads a built-in level file by scene name.</summary>
     public static LevelFile Load(string sceneName)
@@ -66,12 +109,14 @@ public sealed class LevelFile
 
     private IEnumerable<string> Problems()
     {
-        if (level < 1) yield return "\"level\" must be 1 or more";
+        if (level < 1) yield return "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json";
+        if (par < 0) yield return "\"par\" must be game seconds, 0 or more";
         if (grid.rows.Count == 0) yield return "the grid has no rows";
         if (grid.origin is not { Length: 3 }) yield return "\"grid.origin\" must be [x, y, z]";
         for (int r = 0; r < grid.rows.Count; r++)
             foreach (var token in grid.Tokens(r))
                 if (!CellToken.IsKnown(token)) yield return "row " + r + " holds the unknown token '" + token + "'";
+        var covered = new HashSet<(int, int)>();
         foreach (var mob in mobs)
         {
             if (Catalogue.instance.Monster(mob.template) is not { } monster)
@@ -79,25 +124,59 @@ public sealed class LevelFile
                 yield return "no monster template '" + mob.template + "'";
                 continue;
             }
-            if (Footprint.Parse(mob.footprint) is not { } footprint) yield return "monster '" + mob.template + "' has the footprint '" + mob.footprint + "'; write RxC";
+            if (mob.footprint is null) { }
+            else if (Footprint.Parse(mob.footprint) is not { } footprint) yield return "monster '" + mob.template + "' has the footprint '" + mob.footprint + "'; write RxC";
             else if (footprint != monster.footprint) yield return "monster '" + mob.template + "' covers " + monster.footprint + ", not " + footprint;
             if (mob.at is not { Length: 2 }) yield return "monster '" + mob.template + "' needs \"at\": [row, column]";
-            if (mob.level < 1) yield return "monster '" + mob.template + "' needs a level of 1 or more";
+            if (mob.level is < 1 or > MaxMonsterLevel) yield return "monster '" + mob.template + "' needs a level from 1 to " + MaxMonsterLevel;
             foreach (var (r, c) in monster.footprint.CellsFrom(mob.at))
+            {
                 if (!grid.IsCell(r, c)) yield return "monster '" + mob.template + "' at " + Cell(mob.at) + " covers " + Cell([r, c]) + ", which is no cell";
+                else if (!covered.Add((r, c))) yield return "two monsters cover " + Cell([r, c]);
+            }
         }
         if (camp.spawn is not { Length: 3 }) yield return "\"camp.spawn\" must be [x, y, z]";
         if (camp.paths.Count == 0) yield return "the camp has no paths";
         foreach (var path in camp.paths)
         {
-            if (path.points.Count < 2 || path.points.Any(static p => p is not { Length: 3 })) yield return "a camp path needs two or more points [x, y, z]";
+            if (path.points is { } points && (points.Count < 2 || points.Any(static p => p is not { Length: 3 })))
+                yield return "a camp path needs two or more points [x, y, z]";
+            if (path.points is not null && path.bends is not null) yield return "a camp path has \"points\" or \"bends\", not both";
+            if (path.bends is { } bends && bends.Any(static b => b is not { Length: 2 })) yield return "a bend of a camp path is [row, column]";
             if (!grid.IsCell(path.end)) yield return "a camp path ends at " + Cell(path.end) + ", which is no cell";
+            else if (grid.KindAt(path.end[0], path.end[1]) is CellToken.Kind.Block or CellToken.Kind.BossBlock)
+                yield return "a camp path ends at " + Cell(path.end) + ", which is blocked: no soldier could land there";
+            else if (covered.Contains((path.end[0], path.end[1]))) yield return "a camp path ends at " + Cell(path.end) + ", under a monster";
         }
-        if (camera.position is not { Length: 3 } || camera.lookAt is not { Length: 3 }) yield return "\"camera\" needs \"position\" and \"lookAt\" as [x, y, z]";
+        if (camera is not null && (camera.position is not { Length: 3 } || camera.lookAt is not { Length: 3 }))
+            yield return "\"camera\" needs \"position\" and \"lookAt\" as [x, y, z]";
         if (tutorial is not null)
             foreach (var (step, cell) in tutorial.targets)
                 if (!int.TryParse(step, out _) || !grid.IsCell(cell)) yield return "tutorial step " + step + " targets " + Cell(cell) + ", which is no cell";
     }
+
+    /// <summary>Monster levels run from 1 to the last row of the balance's health table.</summary>
+    public const int MaxMonsterLevel = 20;
+
+    /// <summary>
+    /// The world points a camp path rides through. A path in board terms runs from the camp's spawn
+    /// point through its bends (board places [row, column], fractions allowed) into its end cell, and
+    /// stops a little inside the cell on the side it comes from, so the soldier lands over the cell.
+    /// </summary>
+    public IReadOnlyList<Vector3> PathPoints(PathData path)
+    {
+        if (path.points is { } points) return points.Select(Vec).ToList();
+        var world = new List<Vector3> { Vec(camp.spawn!) };
+        foreach (var bend in path.bends ?? []) world.Add(grid.BoardPosition(bend[0], bend[1]));
+        var centre = grid.CellPosition(path.end[0], path.end[1]);
+        var from = world[^1] - centre;
+        from.Y = 0f;
+        world.Add(from.LengthSquared() > 1e-6f ? centre + Vector3.Normalize(from) * PathEntryDepth : centre);
+        return world;
+    }
+
+    /// <summary>How far from its centre a path enters its end cell: well inside the tile, short of the middle.</summary>
+    public const float PathEntryDepth = 0.35f;
 
     private static string Cell(int[]? at) => at is { Length: 2 } ? "[" + at[0] + ", " + at[1] + "]" : "(no cell)";
 
@@ -124,15 +203,22 @@ public sealed class GridData
 
     public CellToken.Kind KindAt(int row, int column) => CellToken.KindOf(Tokens(row)[column]);
 
+    /// <summary>The widest row's number of columns.</summary>
+    public int columns => rows.Count == 0 ? 0 : Enumerable.Range(0, rows.Count).Max(r => Tokens(r).Count);
+
     /// <summary>The world centre of the cell top at a row and column.</summary>
-    public Vector3 CellPosition(int row, int column) =>
+    public Vector3 CellPosition(int row, int column) => BoardPosition(row, column);
+
+    /// <summary>The world point at a place of the board given in rows and columns, fractions and places off the grid included.</summary>
+    public Vector3 BoardPosition(float row, float column) =>
         LevelFile.Vec(origin!) + new Vector3(column * Board.CellPitch, 0f, row * Board.CellPitch);
 }
 
 public sealed class MobData
 {
     [JsonPropertyName("template")] public string template { get; init; } = "";
-    [JsonPropertyName("footprint")] public string footprint { get; init; } = "";
+    /// <summary>The cells it covers, "RxC"; it may be left out, and must match the template when given.</summary>
+    [JsonPropertyName("footprint")] public string? footprint { get; init; }
     [JsonPropertyName("level")] public int level { get; init; }
 
     /// <summary>[row, column] of the far left cell the monster covers.</summary>
@@ -147,8 +233,11 @@ public sealed class CampData
 
 public sealed class PathData
 {
-    /// <summary>World points the soldier rides through, from the camp to just inside its end cell.</summary>
-    [JsonPropertyName("points")] public List<float[]> points { get; init; } = new();
+    /// <summary>World points the soldier rides through, from the camp to just inside its end cell; or none, for a path in board terms.</summary>
+    [JsonPropertyName("points")] public List<float[]>? points { get; init; }
+
+    /// <summary>For a path in board terms: the places [row, column] it bends at on its way from the camp to its end cell.</summary>
+    [JsonPropertyName("bends")] public List<float[]>? bends { get; init; }
 
     /// <summary>[row, column] of the cell the path ends on.</summary>
     [JsonPropertyName("end")] public int[] end { get; init; } = [];

@@ -50,19 +50,19 @@ public static class LevelSceneBuilder
     /// <summary>
     /// The rig faces where the camera looks, so its up axis is the screen's up: dragging the board, the
     /// edge scroll and the mouse wheel all slide the picture up and down. The board fits the screen's
-    /// width, so the rig pans only along the screen's height.
+    /// width, so the rig pans only along the screen's height. A level file without a camera gets one
+    /// that frames its board (<see cref="CameraFraming"/>).
     /// </summary>
     private static void AddCamera(LevelScene scene)
     {
-        var position = LevelFile.Vec(scene.file.camera.position!);
-        var lookAt = LevelFile.Vec(scene.file.camera.lookAt!);
+        var (position, lookAt, fieldOfView) = CameraOf(scene.file);
         var rig = new GameObject("CameraRig");
         rig.transform.position = position;
         rig.transform.LookAt(lookAt);
         var cameraObject = new GameObject("Main Camera", rig.transform);
         scene.camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.fieldOfView = scene.file.camera.fieldOfView;
+            c.fieldOfView = fieldOfView;
             c.backgroundColor = Palette.Sky;
         });
         rig.AddComponent<CameraDrag>(d =>
@@ -74,6 +74,19 @@ public static class LevelSceneBuilder
             d.startSlop = CameraTravel.StartSlop;
         });
         CameraTravel.KeepOnBoard(rig, scene.camera, scene.file.grid);
+    }
+
+    /// <summary>Where the level's camera stands and looks, and its lens: the file's, or a framing of its board.</summary>
+    public static (Vector3 position, Vector3 lookAt, float fieldOfView) CameraOf(LevelFile file)
+    {
+        if (file.camera is { } given) return (LevelFile.Vec(given.position!), LevelFile.Vec(given.lookAt!), given.fieldOfView);
+        var grid = file.grid;
+        var cells = new List<Vector3>();
+        for (int r = 0; r < grid.rows.Count; r++)
+            for (int c = 0; c < grid.Tokens(r).Count; c++)
+                if (grid.IsCell(r, c)) cells.Add(grid.CellPosition(r, c));
+        var (position, lookAt) = CameraFraming.Fit(cells, NextLevelWayCentre(grid) + NextLevelSignLift, LevelFile.Vec(file.camp.spawn!));
+        return (position, lookAt, CameraFraming.FieldOfView);
     }
 
     /// <summary>How quickly the rig catches up with the finger; it also sets the speed of the edge scroll (about this many units a second).</summary>
@@ -199,7 +212,7 @@ public static class LevelSceneBuilder
         for (int i = 0; i < scene.file.camp.paths.Count; i++)
         {
             var path = scene.file.camp.paths[i];
-            var points = path.points.Select(LevelFile.Vec).ToList();
+            var points = scene.file.PathPoints(path).ToList();
             var go = new GameObject("Path_" + i, paths.transform);
             var spline = go.AddComponent<SplineComputer>(s => s.controlPoints = points);
             PathLook.Add(go.transform, points);
@@ -221,15 +234,20 @@ public static class LevelSceneBuilder
     /// <summary>The first level's tutorial has twelve steps; the level file names the cells some of them are about.</summary>
     private static void AddTutorial(LevelScene scene) => TutorialContent.Build(scene);
 
+    /// <summary>The middle of the way on, just beyond the far row.</summary>
+    private static Vector3 NextLevelWayCentre(GridData grid) =>
+        grid.CellPosition(0, 0) + new Vector3((grid.columns - 1) * Board.CellPitch / 2f, 0f, -Board.CellPitch * 1.05f);
+
+    /// <summary>How high over the way on the sign's button hangs.</summary>
+    public static readonly Vector3 NextLevelSignLift = new(0f, 0.95f, 0f);
+
     /// <summary>Beyond the far row: a wall that closes the way on, and the control that opens it once the level is won.</summary>
     private static void AddNextLevelWay(LevelScene scene)
     {
         var grid = scene.file.grid;
-        int columns = grid.rows.Max(static r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
-        var centre = grid.CellPosition(0, 0) + new Vector3((columns - 1) * Board.CellPitch / 2f, 0f, -Board.CellPitch * 1.05f);
         var way = new GameObject("NextLevel");
-        way.transform.position = centre;
-        var wall = NextLevelLook.Wall(way.transform, columns * Board.CellPitch);
+        way.transform.position = NextLevelWayCentre(grid);
+        var wall = NextLevelLook.Wall(way.transform, grid.columns * Board.CellPitch);
         var button = NextLevelLook.Button(way.transform);
         var level = scene.controllers.GetComponent<LevelController>()!;
         level.go_Wall_NextLevel = wall;

@@ -35,8 +35,8 @@ internal static class DevFightScene
     }
 }
 
-/// <summary>Drops the developer scene's soldiers onto their cells once the cells know their kinds.</summary>
-internal sealed class DevFightDrops : Component
+/// <summary>Drops soldiers of given levels onto their cells once the cells know their kinds (the developer scene, and the benchmarks' crowded boards).</summary>
+public sealed class DevFightDrops : Component
 {
     /// <summary>Seconds after the start: the cell kinds are set after one.</summary>
     public const float DropAfter = 1.5f;

@@ -22,6 +22,12 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool started;
 
+    /// <summary>True once a routine has been started on this component, so that most destructions skip the walk over the routines.</summary>
+    internal bool hasHadRoutines;
+
+    /// <summary>True while the component is on the world's list of those to start.</summary>
+    internal bool isPendingStart;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not on an object.");
     public Transform transform => gameObject.transform;
 

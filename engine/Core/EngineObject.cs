@@ -33,7 +33,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay) => World.Current.MarkForDestroy(obj, delay);
 
     /// <summary>Destroys the object now, calling its disable and destroy hooks before returning.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyNow(obj);
+    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyImmediately(obj);
 
     /// <summary>Keeps a root game object alive when another scene is loaded.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => obj.transform.root.gameObject.keepOnLoad = true;

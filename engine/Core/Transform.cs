@@ -6,14 +6,78 @@ namespace Cellguard.Engine;
 /// Where an object is: a local position, rotation and scale relative to its parent, and the
 /// parent and children that make the scene a tree. The engine's world is right-handed with y up;
 /// an object's forward is its local −z.
+/// The world matrix (and its inverse) is worked out when it is first asked for after a change of the
+/// object or of one of its parents, and kept until the next change, so reading positions, rays against
+/// boxes and screen points cost no matrix products on a board that stands still.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> childList = new();
 
-    public Vector3 localPosition = Vector3.Zero;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 localPosition_ = Vector3.Zero;
+    private Quaternion localRotation_ = Quaternion.Identity;
+    private Vector3 localScale_ = Vector3.One;
+
+    private Matrix4x4 toWorld;
+    private Matrix4x4 toLocal;
+    private bool toWorldDirty = true;
+    private bool toLocalDirty = true;
+    private bool hasToLocal;
+    private Quaternion worldRotation;
+    private bool rotationDirty = true;
+
+    public Vector3 localPosition
+    {
+        get => localPosition_;
+        set
+        {
+            if (value == localPosition_) return;
+            localPosition_ = value;
+            MarkMoved();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotation_;
+        set
+        {
+            if (value == localRotation_) return;
+            localRotation_ = value;
+            MarkMoved();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScale_;
+        set
+        {
+            if (value == localScale_) return;
+            localScale_ = value;
+            MarkMoved();
+        }
+    }
+
+    // The boxes on this object, told when it moves so that the world's index places them again.
+    private List<BoxCollider>? colliders;
+
+    internal void AddCollider(BoxCollider box) => (colliders ??= new List<BoxCollider>()).Add(box);
+
+    internal void RemoveCollider(BoxCollider box) => colliders?.Remove(box);
+
+    // This object and everything under it must work out its world matrix again. A subtree already
+    // marked has nothing below it left unmarked, so the walk stops there (its boxes were told then).
+    private void MarkMoved()
+    {
+        if (toWorldDirty && rotationDirty) return;
+        toWorldDirty = true;
+        toLocalDirty = true;
+        rotationDirty = true;
+        if (colliders is not null)
+            foreach (var box in colliders) box.index?.MarkMoved(box);
+        for (int i = 0; i < childList.Count; i++) childList[i].MarkMoved();
+    }
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -38,26 +102,52 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                        Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            if (toWorldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale_) * Matrix4x4.CreateFromQuaternion(localRotation_) *
+                            Matrix4x4.CreateTranslation(localPosition_);
+                toWorld = parent is null ? local : local * parent.localToWorldMatrix;
+                toWorldDirty = false;
+            }
+            return toWorld;
         }
+    }
+
+    /// <summary>The matrix from world space to this object's space; false when the object is squashed flat and has none.</summary>
+    public bool TryGetWorldToLocalMatrix(out Matrix4x4 worldToLocal)
+    {
+        if (toLocalDirty || toWorldDirty)
+        {
+            // A flat matrix has no inverse; the one given back is then all no-number, as before.
+            hasToLocal = Matrix4x4.Invert(localToWorldMatrix, out toLocal);
+            toLocalDirty = false;
+        }
+        worldToLocal = toLocal;
+        return hasToLocal;
     }
 
     public Vector3 position
     {
-        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
+        get => parent is null ? localPosition_ : Vector3.Transform(localPosition_, parent.localToWorldMatrix);
         set
         {
             if (parent is null) { localPosition = value; return; }
-            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
+            parent.TryGetWorldToLocalMatrix(out var inverse);
             localPosition = Vector3.Transform(value, inverse);
         }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotation = parent is null ? localRotation_ : Quaternion.Normalize(parent.rotation * localRotation_);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
     }
 
@@ -75,7 +165,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        TryGetWorldToLocalMatrix(out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
@@ -101,6 +191,7 @@ public sealed class Transform
         parent = newParent;
         if (parent is not null) parent.childList.Add(this);
         else if (gameObject.isLive) World.Current.AddRoot(gameObject);
+        MarkMoved();
 
         if (worldPositionStays)
         {
@@ -120,12 +211,14 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.childList.Add(this);
+        MarkMoved();
     }
 
     internal void Detach()
     {
         if (parent is not null) parent.childList.Remove(this);
         parent = null;
+        MarkMoved();
     }
 
     /// <summary>Turns the object so that its forward points at <paramref name="worldPoint"/>.</summary>

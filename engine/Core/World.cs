@@ -25,7 +25,10 @@ public sealed class World
     private readonly List<(EngineObject target, double at)> destroyQueue = new();
     private readonly List<Component> buffer = new();
     private readonly List<Routine> routineBuffer = new();
+    private readonly List<EngineObject> dueBuffer = new();
+    private readonly Stack<Stack<Transform>> spareWalkStacks = new();
     private double fixedAccumulator;
+    private bool hasDestroyedHooks;
 
     internal TimeState time;
     internal float fixedDeltaTime = 0.02f;
@@ -76,21 +79,21 @@ public sealed class World
 
     internal IReadOnlyList<BoxCollider> Colliders => colliders;
 
+    /// <summary>Where the boxes are, for ray casts that need not try them all.</summary>
+    internal readonly ColliderIndex colliderIndex = new();
+
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
     /// <summary>Every live, active object in the scene, depth first.</summary>
-    public IEnumerable<GameObject> ActiveObjects()
+    public ActiveObjectWalk ActiveObjects() => new(this);
+
+    internal Stack<Transform> BorrowWalkStack() => spareWalkStacks.Count > 0 ? spareWalkStacks.Pop() : new Stack<Transform>();
+
+    internal void ReturnWalkStack(Stack<Transform> stack)
     {
-        var stack = new Stack<Transform>();
-        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (!t.gameObject.activeSelf || t.gameObject.IsDestroyed) continue;
-            yield return t.gameObject;
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
-        }
+        stack.Clear();
+        spareWalkStacks.Push(stack);
     }
 
     internal GameObject? FindObject(string name)
@@ -111,6 +114,7 @@ public sealed class World
         time.deltaTime = realDelta * timeScale;
         time.time += time.deltaTime;
 
+        SweepDestroyed();
         StartPending();
         RunPhysicsSteps();
         fingers.RaiseEvents(this);
@@ -122,6 +126,7 @@ public sealed class World
         onDraw?.Invoke();
         RunRoutines(endOfFrame: true);
         DestroyDue();
+        SweepDestroyed();
         scenes.LoadRequested();
     }
 
@@ -130,14 +135,24 @@ public sealed class World
         if (pendingStart.Count == 0) return;
         buffer.Clear();
         buffer.AddRange(pendingStart);
+        pendingStart.Clear();
         foreach (var c in buffer)
         {
-            if (c.IsDestroyed) { pendingStart.Remove(c); continue; }
-            if (!c.isActiveAndEnabled || c.started) continue;
+            c.isPendingStart = false;
+            // One that is hidden or disabled waits off the list: showing or enabling it puts it back
+            // (EnableComponent), so hidden parts of panels and pools cost nothing frame after frame.
+            if (c.IsDestroyed || c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
-            pendingStart.Remove(c);
             c.Start();
         }
+    }
+
+    // Once: a flag instead of a walk over the list, which a burst of enemy checks would pay for every probe.
+    private void AddPendingStart(Component c)
+    {
+        if (c.isPendingStart) return;
+        c.isPendingStart = true;
+        pendingStart.Add(c);
     }
 
     private void RunPhysicsSteps()
@@ -172,15 +187,20 @@ public sealed class World
         if (hooks.update) updaters.Add(c);
         if (hooks.fixedUpdate) fixedUpdaters.Add(c);
         if (hooks.lateUpdate) lateUpdaters.Add(c);
-        if (c is BoxCollider box) colliders.Add(box);
-        pendingStart.Add(c);
+        if (c is BoxCollider box)
+        {
+            colliders.Add(box);
+            colliderIndex.Add(box);
+            c.transform.AddCollider(box);
+        }
+        AddPendingStart(c);
         c.Awake();
         if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy) c.OnEnable();
     }
 
     internal void EnableComponent(Component c)
     {
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.started) AddPendingStart(c);
         c.OnEnable();
     }
 
@@ -196,22 +216,32 @@ public sealed class World
         if (!go.activeSelf || go.IsDestroyed) return;
         bool firstTime = !go.awakened;
         go.awakened = true;
-        foreach (var c in go.Components.ToArray())
+        using (var components = Snapshot.Of(go.Components))
         {
-            if (!go.activeInHierarchy) break;
-            if (!c.awoken) WakeComponent(c);
-            else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+            foreach (var c in components.Items)
+            {
+                if (!go.activeInHierarchy) break;
+                if (!c.awoken) WakeComponent(c);
+                else if (!firstTime && c.enabled && !c.IsDestroyed) EnableComponent(c);
+                // Woken, hidden before it could start, and shown again: it starts now.
+                else if (!c.started && c.enabled && !c.IsDestroyed) AddPendingStart(c);
+            }
         }
-        foreach (var child in go.transform.children.ToArray())
+        using var children = Snapshot.Of(go.transform.children);
+        foreach (var child in children.Items)
             if (go.activeInHierarchy) ActivateTree(child.gameObject);
     }
 
     /// <summary>Disables everything under an object that has just been hidden.</summary>
     internal void DeactivateTree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
-        foreach (var c in go.Components.ToArray())
+        using (var children = Snapshot.Of(go.transform.children))
+        {
+            foreach (var child in children.Items)
+                if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        }
+        using var components = Snapshot.Of(go.Components);
+        foreach (var c in components.Items)
             if (c.awoken && c.enabled && !c.IsDestroyed) DisableComponent(c);
     }
 
@@ -226,12 +256,14 @@ public sealed class World
             return routine;
         }
         routines.Add(routine);
+        owner.hasHadRoutines = true;
         routine.Advance(time.frameCount);
         return routine;
     }
 
     internal void StopRoutines(Component owner)
     {
+        if (!owner.hasHadRoutines) return;
         foreach (var r in routines)
             if (r.owner == owner) r.Stop();
     }
@@ -265,14 +297,17 @@ public sealed class World
     private void DestroyDue()
     {
         if (destroyQueue.Count == 0) return;
-        var due = new List<EngineObject>();
+        var due = dueBuffer;
+        due.Clear();
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             if (destroyQueue[i].at > time.time + 1e-9) continue;
             due.Add(destroyQueue[i].target);
             destroyQueue.RemoveAt(i--);
         }
-        foreach (var target in due) DestroyNow(target);
+        // A destruction may queue another; it waits for the next frame, as before.
+        for (int i = 0; i < due.Count; i++) DestroyNow(due[i]);
+        due.Clear();
     }
 
     internal void DestroyNow(EngineObject? target)
@@ -296,9 +331,12 @@ public sealed class World
 
     private void DestroyTree(GameObject go, bool active)
     {
-        foreach (var child in go.transform.children.ToArray())
-            DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
-        foreach (var c in go.Components.ToArray()) DestroyComponent(c, active);
+        using (var children = Snapshot.Of(go.transform.children))
+        {
+            foreach (var child in children.Items) DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
+        }
+        using var components = Snapshot.Of(go.Components);
+        foreach (var c in components.Items) DestroyComponent(c, active);
         go.IsDestroyed = true;
     }
 
@@ -312,11 +350,27 @@ public sealed class World
         }
         c.IsDestroyed = true;
         StopRoutines(c);
-        updaters.Remove(c);
-        fixedUpdaters.Remove(c);
-        lateUpdaters.Remove(c);
-        pendingStart.Remove(c);
-        if (c is BoxCollider box) colliders.Remove(box);
+        // Taken off the hook lists in one sweep at the end of the frame: removing them one by one costs
+        // a walk over every list per component, and a burst of effects ending at once stalls the frame.
+        // Until then the hooks pass destroyed components by.
+        hasDestroyedHooks = true;
+    }
+
+    private void SweepDestroyed()
+    {
+        if (!hasDestroyedHooks) return;
+        hasDestroyedHooks = false;
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        foreach (var box in colliders)
+        {
+            if (!box.IsDestroyed) continue;
+            colliderIndex.Remove(box);
+            box.transform.RemoveCollider(box);
+        }
+        colliders.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>Destroys every root object that is not kept across scene loads.</summary>
@@ -325,6 +379,14 @@ public sealed class World
         foreach (var go in roots.ToArray())
             if (!go.keepOnLoad) DestroyNow(go);
         destroyQueue.RemoveAll(static d => d.target.IsDestroyed);
+        SweepDestroyed();
+    }
+
+    /// <summary>Destroys an object now and lets the world forget it at once, not only at the end of the frame.</summary>
+    internal void DestroyImmediately(EngineObject? target)
+    {
+        DestroyNow(target);
+        SweepDestroyed();
     }
 
     /// <summary>Which per-frame hooks a component type overrides, worked out once per type.</summary>

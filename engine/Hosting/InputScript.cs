@@ -76,7 +76,8 @@ public sealed class InputScriptException : Exception
 /// T screenshot FILE                a PNG of the window
 /// # a comment, to the end of the line
 /// </code>
-/// Times never go back, a finger that is down cannot go down again, and one that is up cannot lift.
+/// Times never go back, a finger that is down cannot go down again, and one that is up can neither
+/// move nor lift.
 /// </summary>
 public static class InputScript
 {
@@ -121,8 +122,8 @@ public static class InputScript
             {
                 case ScriptAction.Down or ScriptAction.Tap when down:
                     throw Bad(number, "finger 0 is still down from line " + downLine.ToString(CultureInfo.InvariantCulture) + "; lift it with 'T up' first");
-                case ScriptAction.Up when !down:
-                    throw Bad(number, "'up' without a finger down");
+                case ScriptAction.Up or ScriptAction.Move when !down:
+                    throw Bad(number, "'" + (command.action == ScriptAction.Up ? "up" : "move") + "' without a finger down; put it down with 'T down' first");
                 case ScriptAction.Down:
                     down = true;
                     downLine = number;

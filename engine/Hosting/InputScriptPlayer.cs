@@ -9,7 +9,7 @@ namespace Cellguard.Engine;
 /// reports the mouse. Headless and windowed runs call it the same way, so a script gives the same
 /// finger events in both. A press or a lift takes a frame of its own, so that a press and a lift at
 /// the same time still give a press, a hold and a release. A line whose target cannot be found is
-/// logged and skipped.
+/// logged and skipped, and so are the moves and the lift of a press that was skipped.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -71,6 +71,10 @@ public sealed class InputScriptPlayer
             case ScriptAction.Screenshot:
                 if (takeScreenshot is null) Debug.Log("Script line " + Line(command) + ": no window, so no screenshot " + command.file + ".");
                 else takeScreenshot(command.file);
+                return false;
+            case ScriptAction.Up or ScriptAction.Move when !down:
+                // The script had it down, but its press was skipped: a target that was not on the screen.
+                Debug.LogError("Script line " + Line(command) + ": finger 0 is not down (its press was skipped); the line is skipped.");
                 return false;
             case ScriptAction.Up:
                 down = false;

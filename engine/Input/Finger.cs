@@ -42,13 +42,16 @@ public struct FingerFilter
         this.requiredFingerCount = requiredFingerCount;
     }
 
-    public readonly List<Finger> GetFingers(Fingers fingers)
+    public readonly List<Finger> GetFingers(Fingers fingers) => GetFingers(fingers, new List<Finger>());
+
+    /// <summary>The fingers that count, into a list of the caller's (cleared first), so that a check every frame makes no garbage.</summary>
+    public readonly List<Finger> GetFingers(Fingers fingers, List<Finger> into)
     {
-        var result = new List<Finger>();
+        into.Clear();
         foreach (var f in fingers.Touching)
-            if (!ignoreStartedOverGui || !f.startedOverGui) result.Add(f);
-        if (requiredFingerCount > 0 && result.Count != requiredFingerCount) result.Clear();
-        return result;
+            if (!ignoreStartedOverGui || !f.startedOverGui) into.Add(f);
+        if (requiredFingerCount > 0 && into.Count != requiredFingerCount) into.Clear();
+        return into;
     }
 }
 

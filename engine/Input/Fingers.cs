@@ -13,6 +13,9 @@ public sealed class Fingers
     private readonly Dictionary<int, (bool down, Vector2 position)> reported = new();
     private readonly List<Finger> touching = new();
     private readonly List<Finger> released = new();
+    private readonly List<Finger> pressed = new();
+    private readonly List<Finger> holding = new();
+    private readonly List<int> reportedOrder = new();
 
     public event Action<Finger>? OnFingerDown;
     public event Action<Finger>? OnFingerSet;
@@ -39,10 +42,15 @@ public sealed class Fingers
     {
         wheel = reportedWheel;
         reportedWheel = 0f;
-        var pressed = new List<Finger>();
+        pressed.Clear();
         released.Clear();
-        foreach (var (index, state) in reported.OrderBy(static p => p.Key))
+        // In index order; kept lists rather than a sort of the pairs, so a frame makes no garbage.
+        reportedOrder.Clear();
+        foreach (var index in reported.Keys) reportedOrder.Add(index);
+        reportedOrder.Sort();
+        foreach (var index in reportedOrder)
         {
+            var state = reported[index];
             byIndex.TryGetValue(index, out var finger);
             if (state.down)
             {
@@ -76,7 +84,9 @@ public sealed class Fingers
         }
         touching.Sort(static (a, b) => a.index.CompareTo(b.index));
         foreach (var f in pressed) OnFingerDown?.Invoke(f);
-        foreach (var f in touching.ToArray()) OnFingerSet?.Invoke(f);
+        holding.Clear();
+        holding.AddRange(touching);
+        foreach (var f in holding) OnFingerSet?.Invoke(f);
         foreach (var f in released) OnFingerUp?.Invoke(f);
     }
 

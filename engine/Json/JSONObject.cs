@@ -60,9 +60,10 @@ public sealed class JSONObject
 
     public int Count => valueList.Count;
 
+    /// <summary>The pairs of an object in order (repeats included); none for any other value, an array too.</summary>
     public IEnumerable<KeyValuePair<string, JSONObject>> Pairs()
     {
-        for (int i = 0; i < valueList.Count; i++) yield return new(keyList[i], valueList[i]);
+        for (int i = 0; i < keyList.Count; i++) yield return new(keyList[i], valueList[i]);
     }
 
     public void AddField(string key, string value) => Add(key, CreateString(value));
@@ -141,14 +142,26 @@ public sealed class JSONObject
         }
     }
 
-    /// <summary>Parses JSON text, keeping every pair of every object in order. Throws <see cref="JsonException"/> on bad text.</summary>
+    /// <summary>
+    /// Parses JSON text, keeping every pair of every object in order. Bad text of any kind throws
+    /// <see cref="JsonException"/> and nothing else: the reader's own complaints about a string it
+    /// cannot turn into text (a lone surrogate such as "\ud800") come out as one too, so a reader of
+    /// a damaged file has one exception to expect.
+    /// </summary>
     public static JSONObject Parse(string json)
     {
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-        if (!reader.Read()) throw new JsonException("The text holds no JSON value.");
-        var value = ReadValue(ref reader);
-        if (reader.Read()) throw new JsonException("The text goes on after its JSON value.");
-        return value;
+        try
+        {
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+            if (!reader.Read()) throw new JsonException("The text holds no JSON value.");
+            var value = ReadValue(ref reader);
+            if (reader.Read()) throw new JsonException("The text goes on after its JSON value.");
+            return value;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            throw new JsonException(e.Message, e);
+        }
     }
 
     /// <summary>Parses JSON text; on bad text returns null and the reason.</summary>

@@ -9,14 +9,22 @@ public sealed class BoxCollider : Component
     public Vector3 size = Vector3.One;
     public bool isTrigger = true;
 
+    // The world's index of boxes: where this one is placed, and its place in the world's order.
+    internal ColliderIndex? index;
+    internal long order;
+    internal bool isMovedInIndex, isPlaced, isLarge;
+    internal (int x0, int z0, int x1, int z1) squares;
+    internal int queryStamp;
+
+    protected internal override void OnEnable() => index?.MarkMoved(this);
+
     /// <summary>
     /// Tests a world ray against the box in the box's own space, so rotation and scale are honoured.
     /// Returns the distance along the (unit) world direction to the first point of the box, or null.
     /// </summary>
     public float? Intersect(in Ray ray, float maxDistance)
     {
-        var toWorld = transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return null;
+        if (!transform.TryGetWorldToLocalMatrix(out var toLocal)) return null;
         var origin = Vector3.Transform(ray.origin, toLocal);
         var direction = Vector3.TransformNormal(ray.direction, toLocal);
         var min = center - size / 2f;

@@ -48,20 +48,30 @@ public static class Physics
     /// </summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
+        var world = World.Current;
+        // The boxes near the ray when it goes straight down or is short, else every box; either way the
+        // nearest hit wins, and of two at the same distance the box that came into the world first.
+        IReadOnlyList<BoxCollider> boxes = world.colliderIndex.Candidates(ray, maxDistance, candidates) ? candidates : world.Colliders;
         hit = default;
-        bool found = false;
+        BoxCollider? nearest = null;
         float best = float.PositiveInfinity;
-        foreach (var box in World.Current.Colliders)
+        for (int i = 0; i < boxes.Count; i++)
         {
+            var box = boxes[i];
             if (!box.isActiveAndEnabled || (layerMask & (1 << box.gameObject.layer)) == 0) continue;
             var distance = box.Intersect(ray, maxDistance);
-            if (distance is not { } d || d >= best) continue;
+            if (distance is not { } d || d > best || (d == best && nearest is not null && nearest.order < box.order)) continue;
             best = d;
+            nearest = box;
             hit = new RaycastHit(box, ray.GetPoint(d), d);
-            found = true;
         }
-        return found;
+        candidates.Clear();
+        return nearest is not null;
     }
+
+    // The candidates of the ray being cast, kept between casts so that a cast makes no garbage.
+    [ThreadStatic] private static List<BoxCollider>? candidateList;
+    private static List<BoxCollider> candidates => candidateList ??= new List<BoxCollider>();
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);

@@ -11,6 +11,10 @@ namespace Cellguard.Engine;
 /// therefore leaves the old save or the new one, never a broken one.
 /// A damaged file is moved aside (never deleted) and the backup is read instead; a folder that
 /// cannot be written keeps the values in memory and is tried again on the next write. Neither throws.
+/// The game's own run writes behind (<see cref="WriteInBackground"/>): a change is taken in memory at
+/// once and a writer thread puts it on the disk, the flush to the disk included, so the frame never
+/// waits for the disk. Writes land in the order they were made; when the writer is still busy, only
+/// the newest waiting contents are written, since each write replaces the whole file.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -46,12 +50,26 @@ public sealed class PreferenceStore
     /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var value) ? value : defaultValue;
 
-    /// <summary>Stores a text under a key and writes the file.</summary>
+    /// <summary>Stores a text under a key and writes the file (or hands it to the writer thread).</summary>
     public void SetString(string key, string value)
     {
         values[key] = value;
-        Save();
+        if (writer is not null) writer.Hand(new Dictionary<string, string>(values, StringComparer.Ordinal));
+        else Save();
     }
+
+    // The writer thread while the store writes behind; null while it writes in the caller's thread.
+    private BackgroundWriter? writer;
+
+    /// <summary>From now on the file is written by a thread of its own; a store in memory only is left as it is.</summary>
+    public void WriteInBackground()
+    {
+        if (folder is null || writer is not null) return;
+        writer = new BackgroundWriter(this);
+    }
+
+    /// <summary>Waits until every change made so far is on the disk (or its write has failed and been logged).</summary>
+    public void Flush() => writer?.WaitUntilWritten();
 
     /// <summary>
     /// Removes every key, writes the file and deletes the backup; false when the file could not be
@@ -59,6 +77,8 @@ public sealed class PreferenceStore
     /// </summary>
     public bool DeleteAll()
     {
+        // Behind every write already handed over, never beside one.
+        Flush();
         values.Clear();
         if (!Save()) return false;
         if (folder is null) return true;
@@ -78,6 +98,14 @@ public sealed class PreferenceStore
     /// <summary>Writes the values to the file; false when the folder cannot be written (the values stay in memory).</summary>
     public bool Save()
     {
+        Flush();
+        return Write(values);
+    }
+
+    // The file from a set of values, in the calling thread: the caller's for a store that does not write
+    // behind, else only ever the writer thread (or the caller once the writer is idle, see Save).
+    private bool Write(IReadOnlyDictionary<string, string> contents)
+    {
         if (folder is null) return true;
         var file = Path.Combine(folder, FileName);
         var temp = Path.Combine(folder, TempFileName);
@@ -86,7 +114,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(PrefsFile.Encode(values));
+                stream.Write(PrefsFile.Encode(contents));
                 // On the disk, not only in the OS cache, before the rename makes it the save.
                 stream.Flush(flushToDisk: true);
             }
@@ -200,4 +228,71 @@ public sealed class PreferenceStore
 
     private static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException;
+
+    /// <summary>
+    /// The thread that writes the file of a store that writes behind. It takes the newest contents
+    /// handed to it, writes them and goes back to waiting; contents handed while it writes wait for the
+    /// next turn, and newer ones replace them there.
+    /// </summary>
+    private sealed class BackgroundWriter
+    {
+        private readonly PreferenceStore store;
+        private readonly object gate = new();
+        private Dictionary<string, string>? waiting;
+        private bool writing;
+
+        public BackgroundWriter(PreferenceStore store)
+        {
+            this.store = store;
+            var thread = new Thread(Run) { IsBackground = true, Name = "Preferences writer" };
+            thread.Start();
+        }
+
+        public void Hand(Dictionary<string, string> contents)
+        {
+            lock (gate)
+            {
+                waiting = contents;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        public void WaitUntilWritten()
+        {
+            lock (gate)
+                while (waiting is not null || writing) Monitor.Wait(gate);
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                Dictionary<string, string> contents;
+                lock (gate)
+                {
+                    while (waiting is null) Monitor.Wait(gate);
+                    contents = waiting;
+                    waiting = null;
+                    writing = true;
+                }
+                try
+                {
+                    store.Write(contents);
+                }
+                catch (Exception e)
+                {
+                    // A fault of ours must not take the game down with the writer; the next change tries again.
+                    Debug.LogError("Preferences: the writer failed (" + e.Message + "); the values are kept in memory.");
+                }
+                finally
+                {
+                    lock (gate)
+                    {
+                        writing = false;
+                        Monitor.PulseAll(gate);
+                    }
+                }
+            }
+        }
+    }
 }

@@ -25,7 +25,8 @@ public sealed class Camera : Component
     {
         get
         {
-            if (mainCamera is not null && mainCamera.isActiveAndEnabled) return mainCamera;
+            // A camera of a world that has been replaced is passed by, however it was left.
+            if (IsAlive(mainCamera) && mainCamera!.isActiveAndEnabled) return mainCamera;
             mainCamera = null;
             foreach (var go in World.Current.ActiveObjects())
             {
@@ -56,6 +57,24 @@ public sealed class Camera : Component
     public Matrix4x4 projectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
 
+    // The view times the projection, kept while the camera's place and lens stay the same: every panel
+    // of the board asks for its screen point every frame.
+    private Matrix4x4 viewProjection;
+    private (Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float near, float far) viewProjectionOf;
+    private bool hasViewProjection;
+
+    private Matrix4x4 ViewProjection()
+    {
+        var key = (transform.position, transform.forward, transform.up, fieldOfView, aspect, nearClipPlane, farClipPlane);
+        if (!hasViewProjection || key != viewProjectionOf)
+        {
+            viewProjection = viewMatrix * projectionMatrix;
+            viewProjectionOf = key;
+            hasViewProjection = true;
+        }
+        return viewProjection;
+    }
+
     /// <summary>The ray from the camera through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
@@ -77,7 +96,7 @@ public sealed class Camera : Component
     /// <summary>The screen point of a world point: x and y in logical pixels (origin bottom left), z the depth in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), viewMatrix * projectionMatrix);
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection());
         if (MathF.Abs(clip.W) < 1e-9f) return new Vector3(float.NaN, float.NaN, 0f);
         float x = (clip.X / clip.W + 1f) / 2f * Screen.width;
         float y = (clip.Y / clip.W + 1f) / 2f * Screen.height;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellguard.Engine;
 
 namespace Cellguard.Game;
@@ -164,10 +163,18 @@ public sealed partial class Character_Attack : Component
         return live;
     }
 
+    /// <summary>The first attacker that is not stunned, or none; <see cref="GetEnemiesLive"/> without the new list.</summary>
+    public Character_Info? FirstEnemyLive()
+    {
+        foreach (var enemy in enemiesAttackToMe)
+            if (IsAlive(enemy) && !enemy.isStan) return enemy;
+        return null;
+    }
+
     /// <summary>The character this one targets has just been stunned: with no awake attacker left, its countdown stops.</summary>
     public void Check_TimerDisableInTargetStan()
     {
-        if (GetEnemiesLive().Count == 0) Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
+        if (FirstEnemyLive() is null) Character_Info.ui?.SetStateUpdateForCharacter(me, false, false);
     }
 
     /// <summary>A soldier lifted by the finger leaves every fight at once.</summary>
@@ -250,78 +257,5 @@ public sealed partial class Character_Attack : Component
             info.target = attacker.cells[0];
             info.TryRotAndAttackTarget();
         }
-    }
-
-    /// <summary>
-    /// The catch-up blow after a time away: the seconds of <see cref="Character_Info.timeScroll"/> the
-    /// soldier would have fought (up to the enemy's fall) are played out against the enemy's hits to
-    /// find how long it lay stunned, and the rest are dealt as one blow.
-    /// </summary>
-    private void CatchUp(Character_Info info, LevelGrid_Cell targetCell, Character_Info enemy)
-    {
-        var balance = Alive(BalanceController.instance)!;
-        var enemyHealth = enemy.health!;
-        damage = balance.GetDamageForSoldier(info.level);
-        float dps = damagePerSeconds;
-
-        int spare = CombatRound.Nearest((dps * info.timeScroll - enemyHealth.hpCurr) / dps);
-        if (spare < 0) spare = 0;
-        int fight = info.timeScroll - spare;
-
-        var health = info.health!;
-        health.hpCurr_Simulate = health.hpCurr;
-        health.stan_Simulate = 0f;
-        health.isStanSimulate = false;
-        Debug.LogError(info.name + " secScroll: " + fight.ToString(CultureInfo.InvariantCulture));
-
-        int stunned = SecondsStunned(health, fight, enemy.attack?.damage ?? 0f, balance.time_Stun);
-        Debug.LogError("timeInStan: " + stunned.ToString(CultureInfo.InvariantCulture));
-
-        info.timeScroll -= stunned;
-        float dealt = dps * info.timeScroll;
-        int rest = CombatRound.Nearest((dealt - enemyHealth.hpCurr) / dps);
-        Debug.LogError("игрок " + info.name + " нанес врагу " + enemy.name + " урон " + dealt.ToString(CultureInfo.InvariantCulture) +
-                       " за период " + (info.timeScroll + stunned).ToString(CultureInfo.InvariantCulture) +
-                       " сек. остаток времени: " + rest.ToString(CultureInfo.InvariantCulture) +
-                       " при этом находился в стане " + stunned.ToString(CultureInfo.InvariantCulture) + " сек");
-
-        enemyHealth.SetDamage(dealt, info);
-        if (!IsAlive(targetCell) || targetCell.owner is null) return;
-
-        var ui = Character_Info.ui;
-        ui?.SetStateUpdateForCharacter(enemy, true, true);
-        info.timeScroll = rest;
-        ui?.UpdateStateForCharacter(info);
-        ui?.SetStateUpdateForCharacter(info, true, true);
-    }
-
-    // Second by second: the enemy hits until the soldier drops, the stun runs out, the soldier is back at full health.
-    private static int SecondsStunned(Character_Health health, int seconds, float enemyDamage, float stunTime)
-    {
-        bool isStunned = false;
-        int stunned = 0;
-        for (int second = 0; second < seconds; second++)
-        {
-            if (isStunned)
-            {
-                health.stan_Simulate -= 1f;
-                stunned++;
-                if (health.stan_Simulate > 0f) continue;
-                health.isStanSimulate = false;
-                health.stan_Simulate = 0f;
-                health.hpCurr_Simulate = health.hpMax;
-                isStunned = false;
-            }
-            else
-            {
-                health.hpCurr_Simulate -= enemyDamage;
-                if (health.hpCurr_Simulate > 0f) continue;
-                health.hpCurr_Simulate = 0f;
-                health.isStanSimulate = true;
-                health.stan_Simulate = stunTime;
-                isStunned = true;
-            }
-        }
-        return stunned;
     }
 }

@@ -32,13 +32,18 @@ public sealed class Character_Health : Component
 
     protected override void Start()
     {
-        // A monster's health comes from the table by its level; a level the table does not know keeps the template's.
-        if (characterInfo is null || characterInfo.isPlayer) return;
-        var table = Alive(BalanceController.instance)!.health_Monster_ByLevels;
-        int index = characterInfo.level - 1;
-        if (index < 0 || index >= table.Length) return;
-        hpMax = table[index];
+        if (characterInfo is null || characterInfo.isPlayer || !TryMonsterHealth(characterInfo.level, out var fromTable)) return;
+        hpMax = fromTable;
         hpCurr = hpMax;
+    }
+
+    /// <summary>A monster's maximum health by its level from the balance table; false for a level the table does not know, which keeps the template's.</summary>
+    public static bool TryMonsterHealth(int level, out float health)
+    {
+        var table = Alive(BalanceController.instance)!.health_Monster_ByLevels;
+        int index = level - 1;
+        health = index >= 0 && index < table.Length ? table[index] : 0f;
+        return index >= 0 && index < table.Length;
     }
 
     /// <summary>Takes a blow. A character already at zero takes nothing: a stunned soldier cannot be hit, a monster cannot die twice.</summary>

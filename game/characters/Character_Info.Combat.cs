@@ -44,7 +44,7 @@ public sealed partial class Character_Info
     {
         if (isBlockCheckEnemy) return;
         Debug.Log(name + " проверяет наличие врагов...");
-        cellsWithEnemies = new List<LevelGrid_Cell>();
+        cellsWithEnemies.Clear();
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(false);
         foreach (var probe in collidersForCellWithEnemies) probe?.SetActive(true);
         this.Wait(delayCheckEnemy, SelectTarget);
@@ -128,8 +128,8 @@ public sealed partial class Character_Info
     {
         if (target is null || target.owner != characterStan) return;
         Debug.Log(name + " удаляет из поля зрения " + characterStan.name + " т.к. тот становится оглушенным");
-        var live = attack?.GetEnemiesLive() ?? new List<Character_Info>();
-        if (isPlayer || live.Count == 0)
+        var firstLive = attack?.FirstEnemyLive();
+        if (isPlayer || firstLive is null)
         {
             targetPriority = target;
             target = null;
@@ -138,7 +138,7 @@ public sealed partial class Character_Info
             return;
         }
         targetPriority = null;
-        if (live[0].cells.Count > 0) target = live[0].cells[0];
+        if (firstLive.cells.Count > 0) target = firstLive.cells[0];
         moving?.SetRotTarget();
         attack?.SetAttack(true, true);
     }
@@ -147,12 +147,11 @@ public sealed partial class Character_Info
     public void CheckEnemyAfterStanOut(Character_Info characterStan)
     {
         if (attack is null) return;
-        // A copy: the attack started here may change the list.
-        foreach (var enemy in attack.enemiesAttackToMe.ToArray())
+        // The list holds each attacker once; the attack started here may change it, so it is only asked whether R is in it.
+        if (attack.enemiesAttackToMe.Contains(characterStan))
         {
-            if (enemy != characterStan) continue;
             Debug.Log(name + " проверяет " + characterStan.name + " т.к. тот возвращается в сознание......OK!");
-            if (target is not null) continue;
+            if (target is not null) return;
             target = targetPriority;
             targetPriority = null;
             attack.SetAttack(true, true);

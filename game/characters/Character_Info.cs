@@ -74,6 +74,8 @@ public sealed partial class Character_Info : Component
         if (Alive(LevelController.instance) is { } levelController)
         {
             if (isBoss) levelController.bosses.Add(this);
+            // Those destroyed since (merged away, killed) are let go, or a long game would keep them all.
+            levelController.characters_All.RemoveAll(static c => !IsAlive(c));
             levelController.characters_All.Add(this);
         }
     }

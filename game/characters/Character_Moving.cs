@@ -93,8 +93,11 @@ public sealed partial class Character_Moving : Component
         transform.localPosition = Vector3.Zero;
         var animator = character_Info!.animator;
         animator?.SetBool("IsRun", true);
-        WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
+        StopRunningLater(animator);
     }
+
+    // Its own method, so that the captured animator is made only here and not at every frame of the camp phase.
+    private void StopRunningLater(Animator? animator) => WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
 
     private void UpdateOnGrid()
     {

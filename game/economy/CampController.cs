@@ -164,13 +164,19 @@ public sealed partial class CampController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        if (SavedValue.TryRead(section, "buyed", NumberStyles.Integer, out int saved) && saved >= 0)
-            buyed = saved;
-        else
+        if (!SavedValue.TryRead(section, "buyed", NumberStyles.Integer, out int saved))
             // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
             Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + SavedValue.Text(section, "buyed") + "\"), остаётся " +
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundCount(saved))
+            DamagedRecord.Report("число купленных солдат", SavedValue.Text(section, "buyed")!, buyed.ToString(CultureInfo.InvariantCulture));
+        else
+            buyed = saved;
     }
+
+    // Play never counts below zero, nor so many purchases that the price overflows and soldiers come free.
+    private static bool IsSoundCount(int count) =>
+        count >= 0 && (Alive(BalanceController.instance) is not { } b || float.IsFinite(MathF.Pow(b.camp_Price_Koef, count)));
 
     private static bool IsPathFree => Alive(SplinesController.instance)?.IsCanSpawn == true;
 }

@@ -93,10 +93,12 @@ public sealed class SmithController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        if (SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
-            level = saved;
-        else
+        if (!SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
             Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, "level") + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+        else if (!IsSoundLevel(saved))
+            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, "level")!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
+        else
+            level = saved;
 
         int away = Alive(SaveLoadController.instance)?.timeScroll ?? 0;
         // A clock set back between two sessions must not take money from the player.
@@ -107,6 +109,11 @@ public sealed class SmithController : Component
         Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
         Alive(InventoryController.instance)?.AddOrSubstractMoney(earned, true);
     }
+
+    // Play never takes the smith below 1, nor so high that its price or pay overflow (a free upgrade, endless pay).
+    private static bool IsSoundLevel(int candidate) =>
+        candidate >= 1 && (Alive(BalanceController.instance) is not { } b ||
+                           (float.IsFinite(MathF.Pow(b.smith_Price_Koef, candidate - 1)) && float.IsFinite(MathF.Pow(b.smith_Earn_Koef, candidate - 1))));
 
     private MoneyAmount PriceOfLevel(int priceLevel) =>
         Alive(BalanceController.instance) is { } b ? b.smith_Price_Base * MathF.Pow(b.smith_Price_Koef, priceLevel - 1) : MoneyAmount.zero;

@@ -2,7 +2,7 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// The game's event hub. The events live for the whole process and survive scene loads; listeners
-/// destroyed with their scene stay registered and are skipped.
+/// destroyed with their scene are skipped, and their registrations dropped as the lists are next rebuilt.
 /// </summary>
 public static class EventsController
 {

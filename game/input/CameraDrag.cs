@@ -35,11 +35,14 @@ public sealed class CameraDrag : Component
     /// <summary>Logical pixels a finger must move before it pans the board, so that a tap with a wobble stays a tap; 0 pans at once.</summary>
     public float startSlop;
 
+    // The fingers of this frame, in a list kept from frame to frame.
+    private readonly List<Finger> touching = new();
+
     protected override void LateUpdate()
     {
         ScrollByWheel();
 
-        var fingers = Use.GetFingers(World.Current.fingers);
+        var fingers = Use.GetFingers(World.Current.fingers, touching);
         if (fingers.Count == 0) return;
         float share = Dampening < 0f ? 1f : 1f - MathF.Exp(-Dampening * Time.deltaTime);
 
@@ -48,8 +51,16 @@ public sealed class CameraDrag : Component
             ScrollAtEdges(fingers[0].screenPosition.Y, share);
             return;
         }
-        if (startSlop > 0f && !fingers.Exists(f => f.travel >= startSlop)) return;
+        if (!HasLeftItsSlop(fingers)) return;
         Pan(fingers, share);
+    }
+
+    private bool HasLeftItsSlop(List<Finger> fingers)
+    {
+        if (startSlop <= 0f) return true;
+        foreach (var finger in fingers)
+            if (finger.travel >= startSlop) return true;
+        return false;
     }
 
     // A carried soldier near the top of the screen scrolls the view toward the far rows, near the bottom toward the camp.

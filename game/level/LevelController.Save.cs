@@ -66,10 +66,12 @@ public sealed partial class LevelController
                 Debug.LogError("Сохранение: запись персонажа \"" + id + "\" не читается: " + record.Print());
                 continue;
             }
-            if (!(SavedValue.Float(record, "hpCurr") > 0f) && !kind.isPlayer) continue;
+            // A damaged health is full health, not death: the record is checked before it decides.
+            var checkedRecord = kind.CheckedRecord(record);
+            if (!(SavedValue.Float(checkedRecord, "hpCurr") > 0f) && !kind.isPlayer) continue;
             var clone = Instantiate(template, template.transform.position, template.transform.rotation, null);
             var character = clone.GetComponent<Character_Info>()!;
-            character.Load(record);
+            character.Load(checkedRecord);
             if (character.isPlayer) EventsController.characterInGameFromCamp.Raise(character);
         }
     }
@@ -101,8 +103,9 @@ public sealed partial class LevelController
             return false;
         }
         cellId = id;
-        amount = MoneyAmount.FromSaved(coefficient, magnitude);
-        return true;
+        // The game writes only coins worth something; a damaged one is worth nothing and lies nowhere.
+        amount = SavedMoney.Restore(MoneyAmount.FromSaved(coefficient, magnitude), "монета в клетке " + id);
+        return MoneyAmount.AsDouble(amount) > 0;
     }
 
     private static IEnumerable<LevelGrid_Cell> GridCells() =>

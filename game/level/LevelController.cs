@@ -13,7 +13,7 @@ public sealed partial class LevelController : Component
     public GameObject? go_Wall_NextLevel;
     public List<Character_Info> bosses = new();
 
-    /// <summary>Every character that has started in this level, destroyed ones included.</summary>
+    /// <summary>The characters that have started in this level; those destroyed are dropped as the next one starts.</summary>
     public List<Character_Info> characters_All = new();
 
     protected override void Awake()

@@ -10,7 +10,7 @@ public interface IWebRequests
 /// <summary>A started request, polled by the game and never waited for.</summary>
 public interface IWebRequest
 {
-    /// <summary>True once the request has ended, well or badly.</summary>
+    /// <summary>True once the request has ended, well or badly; every request ends, by a time-out if nothing else.</summary>
     bool isDone { get; }
 
     /// <summary>True when the request ended without a successful response.</summary>

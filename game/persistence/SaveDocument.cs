@@ -8,7 +8,8 @@ namespace Cellguard.Game;
 /// The save document: one JSON object with the time stamp of the save, the level, the wallet and the
 /// sections of the board, the smith, the camp and the tutorial, in that order. The resume cannot do
 /// without the first four fields, so a document that lacks one of them, or holds one that is no
-/// number, is refused as damaged rather than half restored.
+/// number, is refused as damaged rather than half restored. A number the game could not have written
+/// there (a wallet that is not finite, say) is the restore's to replace (<see cref="DamagedRecord"/>).
 /// </summary>
 public static class SaveDocument
 {
@@ -71,7 +72,7 @@ public static class SaveDocument
     private static string? MissingField(JSONObject d) =>
         Check(d, LocationKey, SavedValue.TryRead(d, LocationKey, NumberStyles.Integer, out int _))
         ?? Check(d, TimeStampKey, SavedValue.TryRead(d, TimeStampKey, NumberStyles.Integer, out long _))
-        ?? Check(d, MoneyCoefficientKey, SavedValue.TryRead(d, MoneyCoefficientKey, NumberStyles.Float, out double coefficient) && double.IsFinite(coefficient))
+        ?? Check(d, MoneyCoefficientKey, SavedValue.TryRead(d, MoneyCoefficientKey, NumberStyles.Float, out double _))
         ?? Check(d, MoneyMagnitudeKey, SavedValue.TryRead(d, MoneyMagnitudeKey, NumberStyles.Integer, out int _));
 
     private static string? Check(JSONObject document, string key, bool readable) =>

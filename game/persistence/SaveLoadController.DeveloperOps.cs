@@ -8,24 +8,26 @@ public sealed partial class SaveLoadController
 {
     public const string NoSaveLine = "Нет сохранений!";
 
-    /// <summary>Writes the save document's JSON text to the error log, or "Нет сохранений!" when there is none.</summary>
-    public static void ViewPrefs()
+    /// <summary>
+    /// Writes the save document's JSON text to the error log, or "Нет сохранений!" when there is none.
+    /// A save the game would set aside is reported as damaged, with the reason, and gives false: one
+    /// line when its text cannot be read as a JSON object, else the document and then the line.
+    /// </summary>
+    public static bool ViewPrefs()
     {
         if (!PreferenceStore.current.HasKey(SaveKey))
         {
             Debug.LogError(NoSaveLine);
-            return;
+            return true;
         }
         var stored = PreferenceStore.current.GetString(SaveKey, "");
-        if (!StoredForm.TryUnpack(stored, out var json, out var problem))
-        {
-            Debug.LogError("Сохранение не читается: " + problem + ".");
-            return;
-        }
-        Debug.LogError(json);
-        // Shown anyway, for a look; the game itself would set it aside and start anew.
-        if (!SaveDocument.TryRead(stored, out _, out problem))
-            Debug.LogError("С этим сохранением игра не продолжится: " + problem + ".");
+        bool usable = SaveDocument.TryRead(stored, out _, out var problem);
+        // The text as stored, not as parsed and printed again; a damaged one is shown when it is a JSON
+        // object at all, for a look or a repair by hand.
+        if (StoredForm.TryUnpack(stored, out var json, out _) && (usable || JSONObject.TryParse(json, out _) is { IsObject: true }))
+            Debug.LogError(json);
+        if (!usable) Debug.LogError("Сохранение повреждено (" + problem + "): с ним игра не продолжится.");
+        return usable;
     }
 
     /// <summary>Writes the text stored under "Info" (Base64 of the zlib stream) to the error log, for outside tools.</summary>

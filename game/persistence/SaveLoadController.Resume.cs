@@ -47,6 +47,12 @@ public sealed partial class SaveLoadController
         EventsController.timeStampEvent.Unsubscribe(this, LoadContinue);
         // Beyond 68 years either way the difference no longer fits; it saturates rather than wraps.
         int measured = customTimeScroll != 0 ? customTimeScroll : (int)Math.Clamp(stamp - timeStamp, int.MinValue, int.MaxValue);
+        if (customTimeScroll == 0 && !TimerController.IsClockStamp(timeStamp))
+        {
+            // No clock gives such a stamp, and the difference to it would overflow.
+            DamagedRecord.Report("время сохранения", timeStamp.ToString(CultureInfo.InvariantCulture), "время отсутствия 0 секунд");
+            measured = 0;
+        }
         Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(measured) + " или " +
                        measured.ToString(CultureInfo.InvariantCulture) + " секунд");
         if (measured < 0)
@@ -73,8 +79,8 @@ public sealed partial class SaveLoadController
         GameObject.Find("Mobs")?.SetActive(false);
         RestoreStep("кошелёк", () =>
         {
-            // Assigned as saved: no normalising and no moneyAdd, the counter reads it itself.
-            if (Alive(InventoryController.instance) is { } wallet) wallet.money = SaveDocument.Money(document);
+            // Assigned as saved, unless damaged: no moneyAdd, the counter reads it itself.
+            if (Alive(InventoryController.instance) is { } wallet) wallet.money = SavedMoney.Restore(SaveDocument.Money(document), "кошелёк");
         });
         RestoreStep("кузница", () => Alive(SmithController.instance)?.Load(SaveDocument.Section(document, SaveDocument.SmithKey)));
         RestoreStep("лагерь", () => Alive(CampController.instance)?.Load(SaveDocument.Section(document, SaveDocument.CampKey)));
@@ -105,14 +111,23 @@ public sealed partial class SaveLoadController
         catch (Exception e)
         {
             Debug.LogError("Сохранение: не восстановлено (" + part + "): " + e.Message);
-            if (isCopyOfSaveKept) return;
-            isCopyOfSaveKept = true;
-            var path = DamagedSave.KeepAside(PreferenceStore.current.GetString(SaveKey, ""));
-            isStoredSaveTheOnlyCopy = path is null;
-            Debug.LogError(path is null
-                ? "Сохранение отложить не удалось; оно остаётся в хранилище, и эта игра не сохраняется."
-                : "Сохранение, каким оно было, отложено в " + path + ".");
+            KeepSaveAsItWas();
         }
+    }
+
+    /// <summary>
+    /// Keeps the save as it was read aside, once per run, before the next save replaces it with a
+    /// game that lacks part of it; when that fails, this game is not saved over it.
+    /// </summary>
+    public void KeepSaveAsItWas()
+    {
+        if (isCopyOfSaveKept || !HasSave()) return;
+        isCopyOfSaveKept = true;
+        var path = DamagedSave.KeepAside(PreferenceStore.current.GetString(SaveKey, ""));
+        isStoredSaveTheOnlyCopy = path is null;
+        Debug.LogError(path is null
+            ? "Сохранение отложить не удалось; оно остаётся в хранилище, и эта игра не сохраняется."
+            : "Сохранение, каким оно было, отложено в " + path + ".");
     }
 
     private void StartOverFromDamagedSave(string stored, string problem)

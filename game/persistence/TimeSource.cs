@@ -14,6 +14,10 @@ public static class TimeSource
 
     private static IWebRequests? requestsInUse;
 
+    // The request still on its way, if any: a site that takes its connections and never answers must
+    // not get one more each second, or the open requests pile up until the game runs out of files.
+    private static IWebRequest? onItsWay;
+
     static TimeSource()
     {
         var fromEnvironment = Environment.GetEnvironmentVariable(AddressVariable);
@@ -27,7 +31,23 @@ public static class TimeSource
     public static IWebRequests requests
     {
         get => requestsInUse ??= new HttpWebRequests();
-        set => requestsInUse = value;
+        set
+        {
+            requestsInUse = value;
+            onItsWay = null;
+        }
+    }
+
+    /// <summary>
+    /// Starts a request for the time at <see cref="address"/>, unless the one started before has not
+    /// ended yet (a request ends by its answer, its failure or its time-out): then null, and the clock
+    /// reads the device time as it does for a request that has not answered.
+    /// </summary>
+    public static IWebRequest? Ask()
+    {
+        if (address is null || onItsWay is { isDone: false }) return null;
+        onItsWay = requests.Get(address);
+        return onItsWay;
     }
 
     /// <summary>
@@ -39,6 +59,7 @@ public static class TimeSource
         if (string.IsNullOrWhiteSpace(text))
         {
             address = null;
+            onItsWay = null;
             return true;
         }
         if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
@@ -47,6 +68,7 @@ public static class TimeSource
             return false;
         }
         address = uri.AbsoluteUri;
+        onItsWay = null;
         return true;
     }
 }

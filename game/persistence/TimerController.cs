@@ -73,16 +73,18 @@ public sealed class TimerController : Component
 
     private static long StampOf(DateTime time) => (long)(time - epoch).TotalSeconds;
 
+    /// <summary>True for a stamp some date-time gives (years 1 to 9999); any other cannot come from a clock.</summary>
+    public static bool IsClockStamp(long stamp) => stamp >= StampOf(DateTime.MinValue) && stamp <= StampOf(DateTime.MaxValue);
+
     private static DateTime DeviceTime() => World.Current.wallClock().DateTime;
 
     // The request is asked once, at once, and then left to finish or fail on its own: its answer
-    // counts only if it is already there, which in practice means the device time is used.
+    // counts only if it is already there, which in practice means the device time is used. While one
+    // is still on its way no other is started.
     private static DateTime ReadTime()
     {
-        var address = TimeSource.address;
-        if (address is null) return DeviceTime();
-        var request = TimeSource.requests.Get(address);
-        if (!request.isDone || request.isError) return DeviceTime();
+        var request = TimeSource.Ask();
+        if (request is null || !request.isDone || request.isError) return DeviceTime();
         var header = request.GetResponseHeader("Date");
         if (header is not null && DateTimeOffset.TryParse(header, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var networkTime))
             return networkTime.ToOffset(World.Current.wallClock().Offset).DateTime;

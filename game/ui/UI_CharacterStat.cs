@@ -26,6 +26,10 @@ public sealed class UI_CharacterStat : Component
     /// <summary>The character shown, while it is still in play.</summary>
     private Character_Info? Shown => IsAlive(characterInfo) ? characterInfo : null;
 
+    // The tick listener, made once: a fresh one at every start of a count would be garbage every fight.
+    private Action? tick;
+    private bool isTicking;
+
     private GameObject? TimerObject => txt_Timer?.gameObject;
     private GameObject? HealthObject => healthBar?.gameObject;
 
@@ -93,9 +97,12 @@ public sealed class UI_CharacterStat : Component
             UpdateState();
             return;
         }
-        // Counting twice would take two seconds off every second.
-        EventsController.timeEvent.Unsubscribe(this, UpdateTime);
-        EventsController.timeEvent.Subscribe(this, UpdateTime);
+        // Counting twice would take two seconds off every second: a panel already on the tick stays on it once.
+        if (!isTicking)
+        {
+            EventsController.timeEvent.Subscribe(this, tick ??= UpdateTime);
+            isTicking = true;
+        }
         // The count just taken shows at once rather than a second late.
         if (TimerObject.IsShown()) WriteTimer();
     }
@@ -108,7 +115,12 @@ public sealed class UI_CharacterStat : Component
     }
 
     /// <summary>Takes the panel off the one-second tick.</summary>
-    public void StopCounting() => EventsController.timeEvent.Unsubscribe(this, UpdateTime);
+    public void StopCounting()
+    {
+        if (!isTicking) return;
+        EventsController.timeEvent.Unsubscribe(this, tick ??= UpdateTime);
+        isTicking = false;
+    }
 
     private void ChooseVisibleParts()
     {
@@ -127,14 +139,20 @@ public sealed class UI_CharacterStat : Component
 
     private static bool IsWounded(Character_Info c) => c.health is { } h && h.hpPercent < 1f;
 
+    // The texts are made again only when their numbers change: a panel is refreshed at every blow.
+    private int? writtenTimer, writtenLevel;
+
     private void WriteTimer()
     {
-        if (txt_Timer is not null) txt_Timer.text = TimerController.GetTimerAsStringFromSeconds(timeForDie);
+        if (txt_Timer is null || writtenTimer == timeForDie) return;
+        txt_Timer.text = TimerController.GetTimerAsStringFromSeconds(timeForDie);
+        writtenTimer = timeForDie;
     }
 
     private void WriteLevel()
     {
-        if (txt_Level is not null && characterInfo is { } c)
-            txt_Level.text = c.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txt_Level is null || characterInfo is not { } c || writtenLevel == c.level) return;
+        txt_Level.text = c.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        writtenLevel = c.level;
     }
 }

@@ -16,6 +16,9 @@ public sealed class UI_Game : Component
     public GameObject? parent_CharacterStat;
     public List<UI_CharacterStat> stats = new();
 
+    // The panel of each character, so that a blow finds its panel without a walk over every panel of the board.
+    private readonly Dictionary<Character_Info, UI_CharacterStat> panelOf = new();
+
     /// <summary>The coin-text template; each clone carries a <see cref="UI_Coin"/>.</summary>
     public GameObject? template_Coin;
     public GameObject? parent_Coins;
@@ -43,6 +46,7 @@ public sealed class UI_Game : Component
         if (panel is null) return;
         panel.SetupInfo(character);
         stats.Add(panel);
+        panelOf[character] = panel;
     }
 
     /// <summary>Destroys the character's stat panel; it counts down no more from this moment.</summary>
@@ -55,18 +59,19 @@ public sealed class UI_Game : Component
             panel.StopCounting();
             Destroy(panel.gameObject);
             stats.RemoveAt(i);
+            panelOf.Remove(character);
             return;
         }
     }
 
     public void UpdateStateForCharacter(Character_Info character)
     {
-        foreach (var panel in PanelsOf(character)) panel.UpdateState();
+        if (PanelOf(character) is { } panel) panel.UpdateState();
     }
 
     public void SetStateUpdateForCharacter(Character_Info character, bool isUpdate, bool isOnce)
     {
-        foreach (var panel in PanelsOf(character)) panel.SetStateUpdate(isUpdate, isOnce);
+        if (PanelOf(character) is { } panel) panel.SetStateUpdate(isUpdate, isOnce);
     }
 
     /// <summary>Shows the amount of the cell's money over it, unless it is already shown.</summary>
@@ -93,7 +98,7 @@ public sealed class UI_Game : Component
         Alive(CoinAnimController.instance)?.ViewCoins(position);
     }
 
-    internal bool IsCanAddCharacterStat(Character_Info character) => !stats.Exists(p => IsAlive(p) && p.characterInfo == character);
+    internal bool IsCanAddCharacterStat(Character_Info character) => PanelOf(character) is null;
 
     internal bool IsCanAddCoinText(LevelGrid_Cell cell) => !coins.Exists(c => IsAlive(c) && c.cell == cell);
 
@@ -111,11 +116,9 @@ public sealed class UI_Game : Component
         };
     }
 
-    private IEnumerable<UI_CharacterStat> PanelsOf(Character_Info character)
-    {
-        foreach (var panel in stats.ToArray())
-            if (IsAlive(panel) && panel.characterInfo == character) yield return panel;
-    }
+    // A character has one panel at most.
+    private UI_CharacterStat? PanelOf(Character_Info character) =>
+        panelOf.TryGetValue(character, out var panel) && IsAlive(panel) && panel.characterInfo == character ? panel : null;
 
     /// <summary>Clones a template under its layer of the world UI and returns its <typeparamref name="T"/>, or null (logged) when the template has none.</summary>
     private static T? Clone<T>(GameObject template, GameObject? parent) where T : Component

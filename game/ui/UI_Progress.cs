@@ -9,6 +9,10 @@ public sealed class UI_Progress : Component
     public UIImage? img_Progress;
     public UIText? txt_Earn;
 
+    // The earning last written, so that the text is made again only when it changes, not every frame.
+    private MoneyAmount shownEarn;
+    private bool hasShownEarn;
+
     protected override void Update()
     {
         if (objType != MyObjType.Smith || Alive(SmithController.instance) is not { } smith) return;
@@ -18,6 +22,14 @@ public sealed class UI_Progress : Component
             // A smith with no interval pays every frame: its bar is always full.
             img_Progress.fillAmount = float.IsFinite(progress) ? progress : 1f;
         }
-        if (txt_Earn is not null) txt_Earn.text = MoneyAmount.ToDisplayText(smith.Earn);
+        if (txt_Earn is not null) ShowEarn(smith.Earn);
+    }
+
+    private void ShowEarn(MoneyAmount earn)
+    {
+        if (hasShownEarn && earn.coefficient.Equals(shownEarn.coefficient) && earn.magnitude == shownEarn.magnitude) return;
+        txt_Earn!.text = MoneyAmount.ToDisplayText(earn);
+        shownEarn = earn;
+        hasShownEarn = true;
     }
 }

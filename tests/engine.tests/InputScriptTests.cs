@@ -48,6 +48,9 @@ public class InputScriptTests
     [InlineData("1 move 1 y", 1, "expected 'T move X Y'")]
     [InlineData("1 down 1 2\n2 down 3 4", 2, "still down from line 1")]
     [InlineData("1 up", 1, "'up' without a finger down")]
+    [InlineData("1 move 1 2", 1, "'move' without a finger down")]
+    [InlineData("1 down 1 2\n2 up\n3 move cell 4", 3, "'move' without a finger down")]
+    [InlineData("1 tap 1 2\n2 up", 2, "'up' without a finger down")]
     [InlineData("1 down 1 2\n2 up now", 2, "'up' takes nothing")]
     [InlineData("2 tap ui A\n1 tap ui B", 2, "time 1 is before the time of the line above (2)")]
     [InlineData("1 tap ui", 1, "expected 'T tap cell ID', 'T tap ui NAME'")]
@@ -190,7 +193,7 @@ public class InputScriptTests
         });
         rect.gameObject.AddComponent<UIButton>(b => b.onClick = () => clicks++);
         var log = RecordFingers(host.world);
-        var player = new InputScriptPlayer(InputScript.Parse("0 tap cell 99\n0 tap ui Btn_Next\n0 tap ui Btn_Next"),
+        var player = new InputScriptPlayer(InputScript.Parse("0 tap cell 99\n0 tap ui Btn_Next\n0 tap ui Btn_Next\n0 down cell 98\n0 move 5 5\n0 up"),
             new ScreenControlTargets(), null);
         Debug.ClearCaptured();
         for (int i = 0; i < 6; i++)
@@ -201,6 +204,8 @@ public class InputScriptTests
         Assert.Equal(new[] { "1 down", "1 set", "2 up", "3 down", "3 set", "4 up" }, log.Select(l => string.Join(' ', l.Split(' ')[..2])));
         Assert.Equal(2, clicks);
         Assert.True(Debug.HasLine("Script line 1: cell 99 is not on the screen"));
+        Assert.True(Debug.HasLine("Script line 5: finger 0 is not down (its press was skipped)"));
+        Assert.True(Debug.HasLine("Script line 6: finger 0 is not down (its press was skipped)"));
         Assert.Equal(new[] { "1 down", "1 set", "2 up", "3 down", "3 set", "4 up" }, log.Select(l => string.Join(' ', l.Split(' ')[..2])));
     }
 }

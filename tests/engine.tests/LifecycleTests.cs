@@ -92,6 +92,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_hidden_before_it_started_starts_once_it_is_shown()
+    {
+        var world = new World();
+        var go = new GameObject("Shown late");
+        var recorder = go.AddComponent<Recorder>();
+        go.SetActive(false);
+        world.Step(0.02f);
+        Assert.DoesNotContain("start", recorder.log);
+        go.SetActive(true);
+        world.Step(0.02f);
+        Assert.Single(recorder.log, "start");
+    }
+
+    [Fact]
     public void Hiding_an_object_disables_its_children_and_showing_wakes_what_never_woke()
     {
         _ = new World();

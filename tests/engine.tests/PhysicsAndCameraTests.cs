@@ -30,6 +30,38 @@ public class PhysicsAndCameraTests
     }
 
     [Fact]
+    public void Rays_find_boxes_where_they_are_now_and_of_two_at_one_distance_the_older_wins()
+    {
+        var world = new World();
+        var host = new GameObject("Host");
+        var moving = Box("moving", new Vector3(0, 0, 0), Quaternion.Identity, Vector3.One, 0);
+        moving.transform.SetParent(host.transform);
+        var first = Box("first", new Vector3(20, 0, 0), Quaternion.Identity, Vector3.One, 0);
+        var second = Box("second", new Vector3(20, 0, 0), Quaternion.Identity, Vector3.One, 0);
+        var wide = Box("wide", new Vector3(0, -5, 0), Quaternion.Identity, new Vector3(400, 1, 400), 0);
+
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 100f));
+        Assert.Same(moving, hit.collider);
+        // Moved through its parent: found at the new place, no longer at the old one.
+        host.transform.position = new Vector3(7.5f, 0, -3.2f);
+        Assert.True(Physics.Raycast(new Vector3(7.5f, 10, -3.2f), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(moving, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(wide, hit.collider);
+        // Straight down, short and long slanted rays all agree on the tie.
+        Assert.True(Physics.Raycast(new Vector3(20, 10, 0), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(first, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(19, 10, 0), new Vector3(0.1f, -1, 0), out hit, 100f));
+        Assert.Same(first, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(19, 10, 0), new Vector3(0.1f, -1, 0), out hit));
+        Assert.Same(first, hit.collider);
+        EngineObject.DestroyImmediate(first.gameObject);
+        world.Step(0f);
+        Assert.True(Physics.Raycast(new Vector3(20, 10, 0), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(second, hit.collider);
+    }
+
+    [Fact]
     public void The_nearest_box_wins_and_hidden_boxes_are_ignored()
     {
         _ = new World();

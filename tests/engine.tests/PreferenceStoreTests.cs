@@ -21,6 +21,24 @@ public sealed class PreferenceStoreTests : IDisposable
     private string BackupFile => Path.Combine(folder, PreferenceStore.BackupFileName);
 
     [Fact]
+    public void Writing_behind_lands_the_newest_value_reads_at_once_and_deletes_after_every_write()
+    {
+        var store = new PreferenceStore(folder);
+        store.WriteInBackground();
+        for (int i = 0; i < 200; i++) store.SetString("Info", "save " + i);
+        // In memory at once, on the disk once flushed: the last write, never an older one over it.
+        Assert.Equal("save 199", store.GetString("Info"));
+        store.Flush();
+        Assert.Equal("save 199", new PreferenceStore(folder).GetString("Info"));
+
+        store.SetString("Info", "one more");
+        Assert.True(store.DeleteAll());
+        var reopened = new PreferenceStore(folder);
+        Assert.False(reopened.HasKey("Info"));
+        Assert.False(File.Exists(BackupFile));
+    }
+
+    [Fact]
     public void Values_survive_a_reopen_and_delete_all_empties_the_store()
     {
         var store = new PreferenceStore(folder);

@@ -26,18 +26,31 @@ public class AppOptionsTests
     }
 
     [Theory]
-    [InlineData(null, "/home/ann/.local/share/cellguard")]
-    [InlineData("", "/home/ann/.local/share/cellguard")]
-    [InlineData("relative/data", "/home/ann/.local/share/cellguard")]
-    [InlineData("/srv/xdg", "/srv/xdg/cellguard")]
-    public void The_default_data_folder_follows_the_XDG_rules(string? xdg, string expected) =>
-        Assert.Equal(expected, AppOptions.DefaultDataDir(name => name == "XDG_DATA_HOME" ? xdg : "/home/ann"));
+    [InlineData(DesktopSystem.Linux, null, "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "", "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "relative/data", "/home/ann/.local/share/cellguard")]
+    [InlineData(DesktopSystem.Linux, "/srv/xdg", "/srv/xdg/cellguard")]
+    [InlineData(DesktopSystem.MacOS, "/srv/xdg", "/home/ann/Library/Application Support/Cellguard")]
+    [InlineData(DesktopSystem.Windows, "/srv/xdg", @"C:\Users\ann\AppData\Roaming|Cellguard")]
+    public void The_default_data_folder_follows_the_systems_convention(DesktopSystem system, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = "/home/ann",
+            ["APPDATA"] = @"C:\Users\ann\AppData\Roaming",
+        };
+        // The separator between the system's folder and ours is this machine's.
+        Assert.Equal(expected.Replace('|', Path.DirectorySeparatorChar), DataFolder.Default(system, name => environment.GetValueOrDefault(name)));
+    }
 
     [Fact]
     public void Every_option_is_read_and_numbers_use_the_invariant_culture()
     {
         var options = Parse("--headless", "--seconds", "600.5", "--seed=-7", "--data-dir", "/tmp/cg", "--script", "play.txt",
             "--time-away", "3600", "--time-url", "https://example.org/", "--view-prefs-raw");
+        Assert.False(options.autoplay || options.untilWon);
+        Assert.True(Parse("--autoplay", "--until-won") is { autoplay: true, untilWon: true });
         Assert.True(options.headless);
         Assert.Equal(600.5, options.seconds);
         Assert.Equal(-7, options.seed);
@@ -46,6 +59,7 @@ public class AppOptionsTests
         Assert.Equal(3600, options.timeAway);
         Assert.Equal("https://example.org/", options.timeUrl);
         Assert.Equal(SaveOperation.ViewPrefsRaw, options.saveOperation);
+        Assert.True(Parse("--version").version);
 
         var shots = Parse("--screenshot", "4:shot.png", "--screenshot=0.5:out/a:b.png").screenshots;
         Assert.Equal(new[] { (4.0, "shot.png"), (0.5, "out/a:b.png") }, shots);
@@ -72,6 +86,9 @@ public class AppOptionsTests
     [InlineData("choose one of --view-prefs, --view-prefs-raw and --delete-prefs", "--view-prefs", "--delete-prefs")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--until-won needs --autoplay", "--until-won")]
+    [InlineData("choose --autoplay or --script", "--autoplay", "--script", "play.txt")]
+    [InlineData("--version takes no value", "--version=2")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => Parse(args));

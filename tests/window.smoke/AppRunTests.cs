@@ -13,8 +13,24 @@ public class AppRunTests
         var run = AppProcess.Run(folder, "--headless", "--seconds", "3", "--scene", "Demo", "--script", script, "--data-dir", data);
         Assert.True(run.exitCode == 0, run.errors);
         Assert.Equal(DemoScript.ExpectedDemoLines, DemoScript.DemoLines(data));
-        Assert.Contains("no window, so no screenshot", File.ReadAllText(Path.Combine(data, "cellguard.log")), StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(data, "cellguard.log"));
+        Assert.StartsWith("[info] Cellguard " + AppVersion.text + " (", log[0], StringComparison.Ordinal);
+        Assert.Contains(log, line => line.Contains("no window, so no screenshot", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(folder, "from-script.png")));
+    }
+
+    [Fact]
+    public void The_version_is_printed_alone_and_the_save_views_keep_it_out_of_their_output()
+    {
+        var folder = AppProcess.TempFolder();
+        var data = Path.Combine(folder, "data");
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.text);
+        var version = AppProcess.Run(folder, "--version");
+        Assert.Equal((0, "cellguard " + AppVersion.text), (version.exitCode, version.output.Trim()));
+
+        var view = AppProcess.Run(folder, "--view-prefs", "--data-dir", data);
+        Assert.Equal("Нет сохранений!", view.output.Trim());
+        Assert.StartsWith("[info] Cellguard " + AppVersion.text, File.ReadLines(Path.Combine(data, "cellguard.log")).First(), StringComparison.Ordinal);
     }
 
     [Theory]

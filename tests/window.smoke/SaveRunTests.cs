@@ -106,6 +106,37 @@ public class SaveRunTests
     }
 
     [Fact]
+    public void A_save_holding_a_lone_surrogate_views_as_damaged_in_one_line_and_the_next_run_keeps_it_aside_and_starts_anew()
+    {
+        var data = AppProcess.TempFolder();
+        var stored = Convert.ToBase64String(ZLib("{\"timeStamp\":1,\"location\":1,\"money_coefficient\":\"\\ud800\",\"money_magnitude\":\"0\"}"));
+        new PreferenceStore(data).SetString("Info", stored);
+
+        var view = AppProcess.Run(data, "--view-prefs", "--data-dir", data);
+        Assert.Equal(1, view.exitCode);
+        var line = Assert.Single(view.output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Сохранение повреждено (текст не JSON", line, StringComparison.Ordinal);
+        Assert.Equal("", view.errors);
+
+        Play(data, 5);
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(data, "save.damaged-1.txt")));
+        Assert.Equal("1", ViewedDocument(data).GetField("location")!.Print());
+    }
+
+    [Fact]
+    public void An_analytics_settings_file_holding_a_lone_surrogate_is_logged_and_the_game_plays_on()
+    {
+        var data = AppProcess.TempFolder();
+        File.WriteAllText(Path.Combine(data, "analytics.json"), "{\"appIdAndroid\":\"\\ud800\"}");
+
+        Play(data, 5);
+
+        Assert.Contains("analytics.json is not a JSON object; the DevToDev credentials stay empty.",
+            File.ReadAllText(Path.Combine(data, "cellguard.log")), StringComparison.Ordinal);
+        Assert.Equal("1", ViewedDocument(data).GetField("location")!.Print());
+    }
+
+    [Fact]
     public void Deleting_the_save_leaves_nothing_to_view_and_each_operation_exits_0()
     {
         var data = AppProcess.TempFolder();

@@ -10,6 +10,8 @@ namespace Cellguard.Screenshots.Tool;
 /// </summary>
 internal static class IconSubjects
 {
+    private const int AppIconLevel = 8;
+
     public static IEnumerable<IconSubject> All()
     {
         var catalogue = Catalogue.instance;
@@ -22,6 +24,13 @@ internal static class IconSubjects
             if (catalogue.Monster(id) is not { } monster || ModelsOf(monster.template) is not [var first, ..]) continue;
             yield return new IconSubject(id + "_L1", first);
         }
+    }
+
+    /// <summary>The game's own icon: the soldier of level 8, in gold with a plume and a blue shield, reads well even small.</summary>
+    public static IconSubject AppIcon()
+    {
+        var soldier = Catalogue.instance.soldier;
+        return new IconSubject("cellguard", ModelsOf(soldier)[AppIconLevel - 1]);
     }
 
     private static GameObject[] ModelsOf(GameObject template) =>

@@ -3,9 +3,11 @@ using Cellguard.Screenshots;
 using Cellguard.Screenshots.Tool;
 using Cellguard.Window;
 
-const string usage = "usage: dotnet run --project tools/screenshots -- [--out DIR]";
+const string usage = "usage: dotnet run --project tools/screenshots -- [--out DIR | --app-icons DIR]";
 
 string outputFolder = ".";
+// The game's own icon files instead of the character icons.
+string? appIconFolder = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -13,15 +15,21 @@ for (int i = 0; i < args.Length; i++)
         case "--out" when i + 1 < args.Length:
             outputFolder = args[++i];
             break;
+        case "--app-icons" when i + 1 < args.Length:
+            appIconFolder = args[++i];
+            break;
         case "--help" or "-h":
             Console.WriteLine(usage);
             Console.WriteLine("Writes one transparent PNG per character model into a new folder CarsIcon, CarsIcon1, ... under DIR (default: here).");
+            Console.WriteLine("With --app-icons, writes the game's icon (PNGs of every size, .ico and .icns) into DIR instead.");
             return 0;
         default:
-            Console.Error.WriteLine(args[i] == "--out" ? "--out needs a folder." : "Unknown option " + args[i] + ". " + usage);
+            Console.Error.WriteLine(args[i] is "--out" or "--app-icons" ? args[i] + " needs a folder." : "Unknown option " + args[i] + ". " + usage);
             return 2;
     }
 }
+// The game's icon is cut from one render, which goes to a scratch folder.
+if (appIconFolder is not null) outputFolder = Directory.CreateTempSubdirectory("cellguard-app-icon-").FullName;
 
 // The renderer needs a GL context, and so a display, even though its window stays hidden.
 if (!Display.IsAvailable())
@@ -42,7 +50,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 
 _ = new World(seed: 0);
-var shooter = IconStage.Build(IconSubjects.All(), outputFolder, new RaylibCameraCapture(renderer));
+var subjects = appIconFolder is null ? IconSubjects.All() : [IconSubjects.AppIcon()];
+var shooter = IconStage.Build(subjects, outputFolder, new RaylibCameraCapture(renderer));
 
 // One subject per frame; a few frames more cover the set-up and the frame that reports completion.
 int frameBudget = shooter.Objs.Length + 10;
@@ -61,5 +70,26 @@ if (Debug.Captured.Any(static line => line.level == LogLevel.Error))
     Console.Error.WriteLine("Some icons were not written; see the lines above. Folder: " + Path.GetFullPath(shooter.folderName));
     return 1;
 }
-Console.WriteLine("Icons in " + Path.GetFullPath(shooter.folderName));
+if (appIconFolder is null)
+{
+    Console.WriteLine("Icons in " + Path.GetFullPath(shooter.folderName));
+    return 0;
+}
+
+// After the last subject the composed picture of the one render is still in the icon maker.
+IReadOnlyList<string> written;
+try
+{
+    written = AppIconSet.Write(shooter.textureTransparentBackground!, appIconFolder);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+{
+    Console.Error.WriteLine("The game's icon was not written to " + appIconFolder + ": " + e.Message);
+    return 1;
+}
+finally
+{
+    Directory.Delete(outputFolder, recursive: true);
+}
+Console.WriteLine("The game's icon, " + written.Count + " files, in " + Path.GetFullPath(appIconFolder));
 return 0;

@@ -92,6 +92,7 @@ public sealed class CredentialTests : AnalyticsFixture
     [Theory]
     [InlineData("{\"secretKeyAndroid\":\"" + SecretKey)]
     [InlineData("[\"" + SecretKey + "\"]")]
+    [InlineData("{\"appIdAndroid\":\"\\ud800\",\"secretKeyAndroid\":\"" + SecretKey + "\"}")]
     public void A_damaged_settings_file_is_reported_without_its_text_and_leaves_the_credentials_empty(string text)
     {
         WriteSettingsFile(text);

@@ -17,31 +17,9 @@ internal static class CombatBoard
         return soldier;
     }
 
-    /// <summary>
-    /// A character with only its record, health and attack, never started (so no balance rewrites it):
-    /// enough for the lists, the blows and the forecasts.
-    /// </summary>
-    public static Character_Info Bare(string name, bool isPlayer, float health, float damage, int level = 1)
-    {
-        var go = new GameObject(name);
-        var info = go.AddComponent<Character_Info>(c =>
-        {
-            c.isPlayer = isPlayer;
-            c.level = level;
-            c.timeInStan = 30f;
-        });
-        info.health = go.AddComponent<Character_Health>(h =>
-        {
-            h.hpMax = health;
-            h.hpCurr = health;
-        });
-        info.attack = go.AddComponent<Character_Attack>(a =>
-        {
-            a.damage = damage;
-            a.range = 1f;
-        });
-        return info;
-    }
+    /// <summary>A character with only its record, health and attack, never started: enough for the lists, the blows and the forecasts.</summary>
+    public static Character_Info Bare(string name, bool isPlayer, float health, float damage, int level = 1) =>
+        FightBoard.Bare(name, isPlayer, health, damage, level);
 
     /// <summary>A bare soldier lying stunned with no health and some stun left.</summary>
     public static Character_Info Stunned(Character_Info soldier, float stunLeft)

@@ -62,6 +62,30 @@ public class GameEventTests
     }
 
     [Fact]
+    public void A_destroyed_receiver_is_let_go_once_a_raise_has_passed_it_by()
+    {
+        _ = new World();
+        var died = new CharacterDie();
+        var gone = SubscribedThenDestroyed(died);
+        var who = new GameObject("orc").AddComponent<Character_Info>();
+
+        died.Raise(who);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Listener> SubscribedThenDestroyed(CharacterDie died)
+    {
+        var listener = MakeListener("gone", []);
+        died.Subscribe(listener, listener.OnCharacter);
+        EngineObject.DestroyImmediate(listener.gameObject);
+        return new WeakReference<Listener>(listener);
+    }
+
+    [Fact]
     public void Changes_made_during_a_raise_apply_from_the_next_raise()
     {
         var calls = new List<string>();

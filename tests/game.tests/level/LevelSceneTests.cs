@@ -9,11 +9,11 @@ public class LevelSceneTests
     public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
 
     [Fact]
-    public void The_levels_run_from_1_with_no_gap_and_each_file_holds_the_level_of_its_name()
+    public void The_campaign_is_thirty_levels_numbered_from_one_without_a_gap_and_each_file_holds_the_level_of_its_name()
     {
         var names = LevelFile.BuiltInSceneNames;
-        Assert.NotEmpty(names);
-        Assert.Equal(Enumerable.Range(1, names.Count).Select(LevelScenes.Name), names);
+        Assert.Equal(Enumerable.Range(1, 30).Select(LevelScenes.Name), names);
+        Assert.Equal(30, LevelFile.CampaignLength);
         Assert.All(names, name => Assert.Equal(name, LevelScenes.Name(LevelFile.Load(name).level)));
     }
 

@@ -113,6 +113,22 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void A_request_that_has_not_answered_is_not_asked_again_until_it_ends()
+    {
+        TimeSource.SetAddress("https://time.example/");
+        var clock = NewClock();
+
+        for (int i = 0; i < 100; i++) clock.CheckTime();
+        Assert.Single(network.asked);
+        Assert.Equal(100, stamps.Count);
+
+        network.started[0].isDone = true;
+        clock.CheckTime();
+        clock.CheckTime();
+        Assert.Equal(2, network.asked.Count);
+    }
+
+    [Fact]
     public void Extra_beats_never_make_a_second_chain()
     {
         var clock = NewClock();

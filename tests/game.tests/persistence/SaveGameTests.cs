@@ -162,6 +162,7 @@ public sealed class SaveGameTests : IDisposable
         { "valid Base64 of non-zlib data", Convert.ToBase64String("no zlib stream here"u8.ToArray()) },
         { "JSON without location", StoredForm.Pack("{\"timeStamp\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\"}") },
         { "a level the game does not have", SavedText(99, "5", "0", 0) },
+        { "a string holding a lone surrogate", StoredForm.Pack("{\"timeStamp\":1,\"location\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\",\"characters\":{\"Soldier\":{\"cell_my\":\"\\ud800\"}}}") },
     };
 
     [Theory]
@@ -184,6 +185,49 @@ public sealed class SaveGameTests : IDisposable
         game.Seconds(3);
         Assert.Equal(1, SaveDocument.Location(Saved()));
         Assert.Equal(stored, File.ReadAllText(kept));
+    }
+
+    private const string SoundDocument =
+        "{\"timeStamp\":STAMP,\"location\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"1\",\"characters\":null," +
+        "\"moneyInCells\":{\"cell\":{\"id\":\"4\",\"c_\":\"1.5\",\"m_\":\"0\"}},\"smith\":{\"level\":2},\"camp\":{\"buyed\":3},\"tutorial\":null}";
+
+    public static TheoryData<string, string, string, string> DamagedValues => new()
+    {
+        // what, the sound text, the damaged text, the game restored: wallet, smith level, camp count, coins, time away
+        { "a wallet that is NaN", "\"5\",", "\"NaN\",", "(0, 0) 2 3 1 0" },
+        { "a wallet below zero", "\"5\",", "\"-5\",", "(0, 0) 2 3 1 0" },
+        { "a wallet beyond a double", "\"money_magnitude\":\"1\"", "\"money_magnitude\":\"5000\"", "(0, 0) 2 3 1 0" },
+        { "a wallet not in its normal form", "\"5\",", "\"5000\",", "(5, 2) 2 3 1 0" },
+        { "a smith below level 1", "{\"level\":2}", "{\"level\":0}", "(5, 1) 1 3 1 0" },
+        { "a smith whose price overflows", "{\"level\":2}", "{\"level\":100000}", "(5, 1) 1 3 1 0" },
+        { "a camp count whose price overflows", "{\"buyed\":3}", "{\"buyed\":1000}", "(5, 1) 2 0 1 0" },
+        { "a coin that is NaN", "\"c_\":\"1.5\"", "\"c_\":\"NaN\"", "(5, 1) 2 3 0 0" },
+        { "a time stamp no clock gives", "STAMP", "-9000000000000000000", "(5, 1) 2 3 1 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_value_of_the_save_is_replaced_by_its_default_with_one_line_and_the_save_as_it_was_kept_aside(
+        string what, string sound, string damaged, string restored)
+    {
+        var folder = DataFolder();
+        var document = SoundDocument.Replace(sound, damaged, StringComparison.Ordinal).Replace("STAMP", StampOf(noon).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var stored = StoredForm.Pack(document);
+        new PreferenceStore(folder).SetString(SaveLoadController.SaveKey, stored);
+        PreferenceStore.current = new PreferenceStore(folder);
+
+        LaunchUntilTheLevelIsIn();
+        game.Seconds(1.1);
+
+        var money = InventoryController.instance!.money;
+        var coins = game.grid.cells.Count(c => MoneyAmount.AsDouble(c.money) > 0);
+        var summary = money + " " + SmithController.instance!.level + " " + CampController.instance!.buyed + " " + coins + " " +
+                      SaveLoadController.instance!.timeScroll;
+        Assert.True(summary == restored, what + ": " + summary);
+        Assert.Single(Debug.Captured, l => l.message.StartsWith("Сохранение: ", StringComparison.Ordinal) && l.message.Contains("повреждено", StringComparison.Ordinal));
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(folder, "save.damaged-1.txt")));
+        game.Seconds(4.5);
+        Assert.DoesNotContain(damaged, Saved().Print(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -64,7 +64,8 @@ public class StoredFormTests
             { "JSON without location", StoredForm.Pack("{\"timeStamp\":1,\"money_coefficient\":\"1\",\"money_magnitude\":\"0\"}"), "\"location\"" },
             { "a location that is no number", StoredForm.Pack(Document.Replace("\"location\":2", "\"location\":\"two\"", StringComparison.Ordinal)), "\"location\"" },
             { "a coefficient in another culture", StoredForm.Pack(Document.Replace("3.063", "3,063", StringComparison.Ordinal)), "\"money_coefficient\"" },
-            { "a coefficient that is no finite number", StoredForm.Pack(Document.Replace("3.063", "NaN", StringComparison.Ordinal)), "\"money_coefficient\"" },
+            { "a value holding a lone surrogate", StoredForm.Pack(Document.Replace("\"3.063\"", "\"\\ud800\"", StringComparison.Ordinal)), "JSON" },
+            { "a key holding a lone surrogate", StoredForm.Pack(Document.Replace("\"Soldier\"", "\"\\udfff\"", StringComparison.Ordinal)), "JSON" },
             { "a stamp that is no integer", StoredForm.Pack(Document.Replace("1797984522", "1797984522.5", StringComparison.Ordinal)), "\"timeStamp\"" },
         };
     }

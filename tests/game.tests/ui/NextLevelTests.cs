@@ -1,3 +1,4 @@
+using Cellguard.Content;
 using Cellguard.Engine;
 
 namespace Cellguard.Game.Tests.Ui;
@@ -40,11 +41,12 @@ public class NextLevelTests
     {
         using var game = new TestGame();
         using var analytics = new AnalyticsCapture(game);
-        game.Load("LevelTest_3").Frames();
+        var last = LevelFile.SceneName(LevelFile.CampaignLength);
+        game.Load(last).Frames();
         UI_Game_Static.instance!.Click_NextLevel();
         game.Frames();
-        Assert.Equal("LevelTest_3", game.world.scenes.activeSceneName);
+        Assert.Equal(last, game.world.scenes.activeSceneName);
         Assert.Empty(analytics.Reports());
-        Assert.True(Debug.HasLine("LevelTest_4"));
+        Assert.True(Debug.HasLine(LevelFile.SceneName(LevelFile.CampaignLength + 1)));
     }
 }

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Cellguard.Engine;
+using Cellguard.Game;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// Plays the game by itself through finger 0, as a player or an input script does: before each frame
+/// it plays the current gesture a frame further, or, once the last one has settled, chooses the next
+/// move. On the first level of a new game it follows the tutorial's cards; once a level is won it taps
+/// the sign over the far wall and then the next-level button. It notes every level it sees won, with
+/// the game seconds it took from the level's start (<see cref="wins"/>, <see cref="onWon"/>).
+/// </summary>
+public sealed class Autoplayer : IDisposable
+{
+    /// <summary>Frames the finger rests between two moves, so that what a move started can show.</summary>
+    private const int FramesBetweenMoves = 6;
+
+    /// <summary>Frames the player waits before it looks again when it found nothing worth doing.</summary>
+    private const int FramesBetweenLooks = 10;
+
+    /// <summary>Seconds a won level is looked at before the way on is tapped.</summary>
+    private const double VictoryPause = 1.0;
+
+    private readonly TutorialGuide tutorial = new();
+    private BoardSight? sight;
+    private SensiblePlayer? player;
+    private FingerGesture? gesture;
+    private int restFrames;
+    private double levelStart;
+    private double? wonAt;
+    private double lastNextTap = double.NegativeInfinity;
+    private readonly List<LevelWin> won = new();
+
+    public Autoplayer()
+    {
+        EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
+    }
+
+    /// <summary>The levels won so far, in order.</summary>
+    public IReadOnlyList<LevelWin> wins => won;
+
+    /// <summary>Called once for each level won, at the moment it is won.</summary>
+    public event Action<LevelWin>? onWon;
+
+    /// <summary>The scene of the level being played, or null between levels.</summary>
+    public string? levelScene => sight?.isCurrent == true ? World.Current.scenes.activeSceneName : null;
+
+    /// <summary>Game seconds since the level being played started.</summary>
+    public double secondsInLevel => Time.timeAsDouble - levelStart;
+
+    /// <summary>Plays the finger for the coming frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        void Report(bool down, System.Numerics.Vector2 at) => world.fingers.Report(0, down, at);
+        WatchLevel();
+        if (gesture is { isDone: false })
+        {
+            gesture.BeforeFrame(Report);
+            if (gesture.isDone) restFrames = FramesBetweenMoves;
+            return;
+        }
+        if (restFrames > 0)
+        {
+            restFrames--;
+            return;
+        }
+        gesture = NextMove();
+        if (gesture is null)
+        {
+            restFrames = FramesBetweenLooks;
+            return;
+        }
+        Debug.Log("Autoplay: " + gesture.what);
+        gesture.BeforeFrame(Report);
+    }
+
+    private void WatchLevel()
+    {
+        if (sight?.isCurrent == true) return;
+        sight = null;
+        player = null;
+        gesture = null;
+        wonAt = null;
+        if (EngineObject.Alive(LevelController.instance) is not { } level || EngineObject.Alive(LevelGrid.instance) is not { } grid) return;
+        sight = new BoardSight(level, grid);
+        player = new SensiblePlayer(sight);
+        levelStart = Time.timeAsDouble;
+    }
+
+    private FingerGesture? NextMove()
+    {
+        if (sight is null || player is null) return null;
+        if (wonAt is { } at) return Time.timeAsDouble - at >= VictoryPause ? GoOn() : null;
+        if (TutorialGuide.IsRunning) return tutorial.NextMove();
+        return player.NextMove();
+    }
+
+    /// <summary>The sign over the far wall first, then the next-level button it brings up; a button that leads nowhere is not hammered.</summary>
+    private FingerGesture? GoOn()
+    {
+        if (Time.timeAsDouble - lastNextTap < 3.0) return player!.NextMove();
+        foreach (var name in new[] { NextLevelButton, NextLevelSign })
+            if (World.Current.ui.ControlScreenPoint(name) is not null)
+            {
+                lastNextTap = Time.timeAsDouble;
+                return FingerGesture.Tap("go on to the next level (" + name + ")", () => World.Current.ui.ControlScreenPoint(name));
+            }
+        return player!.NextMove();
+    }
+
+    /// <summary>The HUD's button that loads the next level.</summary>
+    public const string NextLevelButton = "BtnNextLevel";
+
+    /// <summary>The control on the sign over the far wall that brings the next-level button up.</summary>
+    public const string NextLevelSign = "NextLevelSign";
+
+    private void OnLevelWon()
+    {
+        if (sight?.isCurrent != true || wonAt is not null) return;
+        wonAt = Time.timeAsDouble;
+        var win = new LevelWin(World.Current.scenes.activeSceneName ?? "", secondsInLevel);
+        won.Add(win);
+        Debug.Log("Autoplay: " + win.scene + " won in " + win.seconds.ToString("0.##", CultureInfo.InvariantCulture) + " s");
+        onWon?.Invoke(win);
+    }
+
+    public void Dispose() => EventsController.endLevel_Ready.Unsubscribe(this, OnLevelWon);
+}
+
+/// <summary>A level the autoplayer won: its scene and the game seconds from its start to the win.</summary>
+public readonly record struct LevelWin(string scene, double seconds);

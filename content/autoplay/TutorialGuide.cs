@@ -1,0 +1,65 @@
+using System.Numerics;
+using Cellguard.Engine;
+using Cellguard.Game;
+
+namespace Cellguard.Content;
+
+/// <summary>
+/// Follows the first level's tutorial as a new player does: taps "NEXT" on the cards that have it,
+/// taps the free button once a soldier is ready, taps the coin the card points at, and carries the
+/// step's soldier along the hand to the step's cell. Steps that end by themselves (a soldier walking
+/// in, a fight, a stun) are waited out. Each card is given a moment to grow in before it is answered.
+/// </summary>
+public sealed class TutorialGuide
+{
+    /// <summary>Seconds a card is read before the player acts on it.</summary>
+    private const double ReadingTime = 0.8;
+
+    private int seenStep = int.MinValue;
+    private double seenAt;
+
+    /// <summary>True while the tutorial runs in the level being played.</summary>
+    public static bool IsRunning => EngineObject.Alive(TutorialController.instance) is { isTutor: true };
+
+    /// <summary>The move the current card asks for, or null while it asks to wait.</summary>
+    public FingerGesture? NextMove()
+    {
+        var tutorial = TutorialController.instance!;
+        if (tutorial.step != seenStep)
+        {
+            seenStep = tutorial.step;
+            seenAt = Time.timeAsDouble;
+        }
+        if (Time.timeAsDouble - seenAt < ReadingTime || tutorial.step < 0 || tutorial.step >= tutorial.steps.Count) return null;
+        var step = tutorial.steps[tutorial.step];
+        if (Shown(step, "TutorialNext") is not null) return Tap("read the card", "TutorialNext");
+        if (Shown(step, "TutorialBuy") is { } buy)
+            return buy.FindChild("Waiting").IsShown() || buy.FindChild("NoPath").IsShown() ? null : Tap("take the free soldier", "TutorialBuy");
+        if (step.target_Cell is not { } target || !EngineObject.IsAlive(target)) return null;
+        if (TutorialHintPlacement.MarkedSoldier() is { } soldier && soldier.cells.Count > 0 && soldier.moving is { isMoving: false } &&
+            (BoardSight.IsFree(target) || target.owner is { isPlayer: true } partner && partner.level == soldier.level))
+        {
+            var from = soldier.cells[0];
+            return FingerGesture.Drag("carry the soldier along the hand", () => BoardSight.ScreenPoint(from), () => BoardSight.ScreenPoint(target));
+        }
+        if (target.moneySpawned is not null && target.owner is null)
+            return FingerGesture.Tap("tap the coin the card shows", () => BoardSight.ScreenPoint(target));
+        return null;
+    }
+
+    private static GameObject? Shown(TutorialStep step, string name)
+    {
+        foreach (var listed in step.objs_ForEnable)
+        {
+            // A step's card is shown by the card pacer in its slot's stead.
+            var shown = listed.GetComponent<TutorialCardSlot>()?.card is { } card && listed.IsShown() ? card : listed;
+            if (!shown.IsShown()) continue;
+            if (shown.name == name) return shown;
+            if (shown.FindChild(name) is { } child && child.IsShown()) return child;
+        }
+        return null;
+    }
+
+    private static FingerGesture Tap(string what, string control) =>
+        FingerGesture.Tap(what, () => World.Current.ui.ControlScreenPoint(control) is { } p ? p : (Vector2?)null);
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Cellguard.Content;
+using Cellguard.Engine;
+
+namespace Cellguard.Game.Tests.Campaign;
+
+/// <summary>The autoplayer as a new player: it plays with the finger alone, follows the tutorial and goes on.</summary>
+public class AutoplayerTests
+{
+    private static void Play(TestGame game, Autoplayer autoplayer, Func<bool> until, double seconds)
+    {
+        double end = Time.timeAsDouble + seconds;
+        while (!until() && Time.timeAsDouble < end)
+        {
+            autoplayer.BeforeFrame(game.world);
+            game.world.Step(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void From_a_new_game_it_follows_the_tutorial_wins_the_first_level_and_goes_on_to_the_second()
+    {
+        using var game = new TestGame();
+        using var autoplayer = new Autoplayer();
+        var seen = new List<LevelWin>();
+        autoplayer.onWon += seen.Add;
+        game.Load(Scenes.Startup);
+        int lastStep = -1;
+        Play(game, autoplayer, () =>
+        {
+            if (EngineObject.Alive(TutorialController.instance) is { } t) lastStep = Math.Max(lastStep, t.step);
+            return game.world.scenes.activeSceneName == "LevelTest_2";
+        }, 300);
+
+        Assert.Equal("LevelTest_2", game.world.scenes.activeSceneName);
+        Assert.Equal(TutorialSteps.Count, lastStep);
+        var win = Assert.Single(seen);
+        Assert.Equal("LevelTest_1", win.scene);
+        Assert.InRange(win.seconds, 30, 2 * LevelFile.Load("LevelTest_1").par);
+        Assert.Equal(autoplayer.wins, seen);
+        autoplayer.BeforeFrame(game.world);
+        Assert.Equal("LevelTest_2", autoplayer.levelScene);
+    }
+
+    [Fact]
+    public void It_acts_only_through_finger_0_a_drag_pressing_passing_resting_and_lifting_a_frame_each()
+    {
+        var reports = new List<(bool down, Vector2 at)>();
+        void Frame(FingerGesture gesture) => gesture.BeforeFrame((down, at) => reports.Add((down, at)));
+        var drag = FingerGesture.Drag("test", () => new Vector2(1, 1), () => new Vector2(2, 2), () => new Vector2(3, 3));
+        while (!drag.isDone) Frame(drag);
+        Assert.Equal([(true, new Vector2(1, 1)), (true, new Vector2(2, 2)), (true, new Vector2(3, 3)), (true, new Vector2(3, 3)), (false, new Vector2(3, 3))],
+            reports);
+
+        reports.Clear();
+        var tap = FingerGesture.Tap("tap", () => new Vector2(5, 6));
+        while (!tap.isDone) Frame(tap);
+        Assert.Equal([(true, new Vector2(5, 6)), (false, new Vector2(5, 6))], reports);
+
+        reports.Clear();
+        bool gone = false;
+        var lost = FingerGesture.Drag("lost", () => new Vector2(1, 1), () => gone ? null : new Vector2(2, 2), () => new Vector2(3, 3));
+        Frame(lost);
+        gone = true;
+        while (!lost.isDone) Frame(lost);
+        Assert.Equal([(true, new Vector2(1, 1)), (false, new Vector2(1, 1))], reports);
+    }
+}

@@ -1,0 +1,146 @@
+#!/usr/bin/env bash
+# Makes the release packages and checks them as a player gets them:
+# - every archive holds the game, its native library and its fonts (and the Mac bundle its
+#   signed executable, the Linux one its menu entry, which must pass desktop-file-validate);
+# - nothing in them names a folder of this machine;
+# - the Linux game, unpacked into an empty folder and run with the .NET SDK and the system's fonts
+#   hidden, plays headless for 60 s and in a window under Xvfb: a screenshot, the window's icon in
+#   its properties, the screen font from the package, and its size and position kept across a restart.
+#
+#   tests/release.smoke/run.sh     # needs Xvfb, xdotool, xprop (x11-utils), desktop-file-utils, zip, unzip
+#
+# Exit code 0 when all holds; 1 with the folder kept for a look.
+set -euo pipefail
+
+root=$(cd "$(dirname "$0")/../.." && pwd)
+work=$(mktemp -d "${TMPDIR:-/tmp}/cellguard-release-smoke.XXXXXX")
+fail() {
+    echo "FAIL: $1 (folder kept: $work)" >&2
+    exit 1
+}
+
+bash "$root/tools/release.sh" "$work/out" >"$work/release.out" 2>&1 || { cat "$work/release.out" >&2; fail "tools/release.sh failed"; }
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$root/Directory.Build.props")
+
+# What each archive must hold, folder first.
+expect() {
+    local archive=$1 listing
+    shift
+    [ -f "$work/out/$archive" ] || fail "$archive was not made"
+    case "$archive" in
+        *.tar.gz) listing=$(tar -tzf "$work/out/$archive") ;;
+        *.zip) listing=$(unzip -Z1 "$work/out/$archive") ;;
+    esac
+    for entry in "$@"; do
+        grep -qxF "$entry" <<<"$listing" || fail "$archive lacks $entry"
+    done
+    if grep -q '\.pdb$' <<<"$listing"; then fail "$archive holds debug files"; fi
+    echo "$archive: $(wc -l <<<"$listing") entries, $(du -h "$work/out/$archive" | cut -f1)"
+}
+fonts=(fonts/DejaVuSans.ttf fonts/DejaVuSans-Bold.ttf fonts/LICENSE-DejaVu.txt)
+linux="cellguard-$version-linux-x64"
+expect "$linux.tar.gz" "${fonts[@]/#/$linux/}" "$linux/cellguard" "$linux/libraylib.so" "$linux/cellguard.desktop" \
+    "$linux/install-menu-entry.sh" "$linux/icons/hicolor/256x256/apps/cellguard.png" "$linux/icons/hicolor/16x16/apps/cellguard.png"
+win="cellguard-$version-win-x64"
+expect "$win.zip" "${fonts[@]/#/$win/}" "$win/cellguard.exe" "$win/raylib.dll"
+for rid in osx-arm64 osx-x64; do
+    mac="cellguard-$version-$rid/Cellguard.app/Contents"
+    expect "cellguard-$version-$rid.zip" "${fonts[@]/#/$mac/MacOS/}" "$mac/MacOS/cellguard" "$mac/MacOS/libraylib.dylib" \
+        "$mac/Info.plist" "$mac/Resources/cellguard.icns"
+done
+
+mkdir -p "$work/all"
+for archive in "$work"/out/*.zip; do unzip -q "$archive" -d "$work/all"; done
+tar -xzf "$work/out/$linux.tar.gz" -C "$work/all"
+# macOS runs no program without a signature: the executable must carry one (a Mach-O LC_CODE_SIGNATURE).
+for rid in osx-arm64 osx-x64; do
+    program="$work/all/cellguard-$version-$rid/Cellguard.app/Contents/MacOS/cellguard"
+    python3 - "$program" <<'EOF' || fail "$program carries no code signature"
+import struct, sys
+data = open(sys.argv[1], 'rb').read()
+assert struct.unpack_from('<I', data, 0)[0] == 0xFEEDFACF, 'not a 64-bit Mach-O file'
+offset, commands = 32, struct.unpack_from('<I', data, 16)[0]
+for _ in range(commands):
+    command, size = struct.unpack_from('<II', data, offset)
+    if command == 0x1D:
+        sys.exit(0)
+    offset += size
+sys.exit(1)
+EOF
+    grep -q "<string>$version</string>" "$work/all/cellguard-$version-$rid/Cellguard.app/Contents/Info.plist" || fail "the $rid Info.plist does not name $version"
+done
+# The checkout, the home folder and the release's scratch copies are this machine's own folders.
+if grep -rlaF -e "$root" -e "$HOME/" -e "cellguard-release." "$work/all"; then fail "the files above name a folder of this machine"; fi
+
+desktop-file-validate "$work/all/$linux/cellguard.desktop" || fail "the menu entry does not validate"
+XDG_DATA_HOME="$work/menu" sh "$work/all/$linux/install-menu-entry.sh" >/dev/null
+desktop-file-validate "$work/menu/applications/cellguard.desktop" || fail "the installed menu entry does not validate"
+grep -qF "Exec=\"$work/all/$linux/cellguard\"" "$work/menu/applications/cellguard.desktop" || fail "the installed menu entry does not start this game"
+
+# The player's folder: the unpacked game alone.
+game="$work/player/$linux"
+mkdir -p "$work/player"
+tar -xzf "$work/out/$linux.tar.gz" -C "$work/player"
+data="$work/data"
+
+# Runs a command with the .NET installation and the system's fonts hidden behind empty folders,
+# in a mount namespace of its own, so the game has only what its package brings.
+dotnet_home=$(dirname "$(readlink -f "$(command -v dotnet)")")
+bare() {
+    unshare --mount --propagation private -- sh -c '
+        mount -t tmpfs none "$1" && mount -t tmpfs none /usr/share/fonts || exit 90
+        shift
+        if command -v dotnet >/dev/null; then echo "dotnet is still there" >&2; exit 91; fi
+        exec env -u DOTNET_ROOT "$@"' bare "$dotnet_home" "$@"
+}
+
+bare "$game/cellguard" --version >"$work/version.out" || fail "the game did not start without the SDK (see $work/version.out)"
+[ "$(cat "$work/version.out")" = "cellguard $version" ] || fail "--version printed '$(cat "$work/version.out")'"
+
+bare "$game/cellguard" --headless --seconds 60 --data-dir "$data" >"$work/headless.out" 2>&1 || fail "the headless run failed (see $work/headless.out)"
+grep -q "Cellguard stops after 60 s of game time" "$work/headless.out" || fail "the headless run did not play 60 s"
+head -1 "$data/cellguard.log" | grep -qF "Cellguard $version (linux-x64" || fail "the log's first line does not name the version"
+
+# A display of our own, on a number no other display holds.
+display=$((100 + $$ % 800))
+while [ -e "/tmp/.X$display-lock" ] || [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1080x1920x24 -nolisten tcp >/dev/null 2>"$work/xvfb.err" &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null || true' EXIT
+export DISPLAY=":$display"
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
+
+# Polls a condition for up to 20 s: the machine may be busy.
+eventually() {
+    for _ in $(seq 200); do "$@" && return 0; sleep 0.1; done
+    return 1
+}
+has_icon() { xprop -id "$window" _NET_WM_ICON 2>/dev/null | grep -q "Icon (128 x 128)"; }
+play() {
+    bare "$game/cellguard" --data-dir "$data" "$@" >>"$work/window.out" 2>&1 &
+    player=$!
+    window=$(timeout 30 xdotool search --sync --name '^Cellguard$' | head -1) || fail "no window appeared (see $work/window.out)"
+}
+geometry() { xdotool getwindowgeometry "$window" | sed -n 's/.*Position: \([-0-9]*,[-0-9]*\).*/\1/p; s/.*Geometry: \(.*\)/\1/p' | paste -sd' ' -; }
+
+play --seconds 8 --screenshot 7:"$work/package.png"
+eventually has_icon || fail "the window has no icon in its properties"
+xdotool windowsize "$window" 400 700 windowmove "$window" 100 150
+moved_there() { [ "$(geometry)" = "100,150 400x700" ]; }
+eventually moved_there || fail "the window could not be moved and resized: $(geometry)"
+moved=$(geometry)
+wait "$player" || fail "the window run failed (see $work/window.out)"
+[ -f "$work/package.png" ] || fail "no screenshot"
+[ "$(od -An -tu1 -j16 -N8 "$work/package.png" | tr -s ' ')" = " 0 0 2 28 0 0 3 192" ] || fail "the screenshot is not 540 x 960"
+if grep -q "is not installed" "$work/window.out"; then fail "the screen font did not come from the package"; fi
+
+play --seconds 4
+# Read once the window is shown where it opens.
+eventually has_icon || fail "the restarted window has no icon"
+restored=$(geometry)
+wait "$player" || fail "the second window run failed (see $work/window.out)"
+[ "$restored" = "$moved" ] || fail "the window came back at $restored, not at $moved where it was left"
+echo "window: icon set, placed at $moved before the restart and at $restored after; screenshot $work/package.png"
+
+echo "OK: the packages hold what they need, and the Linux game plays without the SDK or the system's fonts."
+rm -rf "$work"
