@@ -7,6 +7,27 @@ namespace Cellguard.Game.Tests.Ui;
 /// <summary>What floats over the board reads as the player expects: whose badge is whose, which monster is a boss, one label for one monster's coins.</summary>
 public class BoardLabelTests
 {
+    private static UI_CharacterStat PanelOf(Character_Info character) => UI_Game.instance!.stats.Single(p => p.characterInfo == character);
+
+    private static LevelGrid_Cell? CellUnder(Vector2 screen) =>
+        Physics.Raycast(Camera.main!.ScreenPointToRay(screen), out var hit, LevelGrid.RayDistance, GridLayers.GridCellMask) ? LevelGrid.CellOf(hit) : null;
+
+    [Theory]
+    [InlineData("LevelTest_1")]
+    [InlineData("LevelTest_2")]
+    [InlineData("LevelTest_3")]
+    public void A_monsters_badge_sits_over_its_own_cells_and_a_bosss_panel_says_BOSS(string level)
+    {
+        using var game = new TestGame().Load(level).PanelsShown();
+        foreach (var monster in GameObject.Find("Mobs")!.GetComponentsInChildren<Character_Info>())
+        {
+            var panel = PanelOf(monster);
+            var badge = panel.gameObject.FindChild("Level")!.GetComponent<UIRect>()!.rect.center;
+            Assert.True(monster.cells.Contains(CellUnder(badge)!), monster.name + "'s badge is over " + (CellUnder(badge)?.name ?? "no cell"));
+            Assert.Equal(monster.isBoss, panel.gameObject.FindChild("BossTag")?.activeInHierarchy == true);
+        }
+    }
+
     [Fact]
     public void The_coins_of_a_killed_boss_show_one_label_with_their_sum_and_each_tap_on_it_collects_one_cell_and_lowers_the_sum()
     {
