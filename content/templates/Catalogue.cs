@@ -43,20 +43,22 @@ public sealed class Catalogue
         soldier = CharacterTemplate.Build(
             new CharacterKind(SoldierId, "Soldier", isPlayer: true, isBoss: false, Footprint.One, SoldierModels.Levels, attackPeriod: 1f, statHeight: 1.35f),
             effects, SoldierModels.Build);
-        // A monster's panel hangs from its anchor, so the anchor sits about the top of the monster's head.
-        AddMonster("Slime", "Slime", new Footprint(1, 1), 0.5f, MonsterModels.Slime);
-        AddMonster("Crab", "Crab", new Footprint(1, 2), 0.5f, MonsterModels.Crab);
-        AddMonster("Golem", "Golem", new Footprint(2, 2), 0.7f, MonsterModels.Golem);
-        AddMonster("Dragon", "Dragon", new Footprint(2, 3), 0.7f, MonsterModels.Dragon);
+        // A monster's badge sits on its body, low enough that even in the far row it is seen over the monster's own cells.
+        AddMonster("Slime", "Slime", new Footprint(1, 1), MonsterBadgeHeight, MonsterModels.Slime);
+        AddMonster("Crab", "Crab", new Footprint(1, 2), MonsterBadgeHeight, MonsterModels.Crab);
+        AddMonster("Golem", "Golem", new Footprint(2, 2), MonsterBadgeHeight, MonsterModels.Golem);
+        AddMonster("Dragon", "Dragon", new Footprint(2, 3), MonsterBadgeHeight, MonsterModels.Dragon);
         coin = Coin();
     }
+
+    private const float MonsterBadgeHeight = 0.35f;
 
     private void AddMonster(string id, string name, Footprint footprint, float statHeight, Action<Transform, int, bool> model)
     {
         foreach (bool boss in new[] { false, true })
         {
             var kind = new CharacterKind(boss ? id + "_Boss" : id, boss ? name + " King" : name, isPlayer: false, isBoss: boss,
-                footprint, MonsterModels.Levels, attackPeriod: 1f, statHeight: statHeight * (boss ? 1.15f : 1f));
+                footprint, MonsterModels.Levels, attackPeriod: 1f, statHeight: statHeight);
             monsters[kind.id] = (CharacterTemplate.Build(kind, effects, (pose, level) => model(pose, level, boss)), footprint);
         }
     }

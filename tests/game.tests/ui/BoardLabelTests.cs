@@ -12,10 +12,10 @@ public class BoardLabelTests
     private static LevelGrid_Cell? CellUnder(Vector2 screen) =>
         Physics.Raycast(Camera.main!.ScreenPointToRay(screen), out var hit, LevelGrid.RayDistance, GridLayers.GridCellMask) ? LevelGrid.CellOf(hit) : null;
 
+    public static TheoryData<string> Levels => new(Cellguard.Content.LevelFile.BuiltInSceneNames);
+
     [Theory]
-    [InlineData("LevelTest_1")]
-    [InlineData("LevelTest_2")]
-    [InlineData("LevelTest_3")]
+    [MemberData(nameof(Levels))]
     public void A_monsters_badge_sits_over_its_own_cells_and_a_bosss_panel_says_BOSS(string level)
     {
         using var game = new TestGame().Load(level).PanelsShown();
