@@ -11,6 +11,9 @@ namespace Cellguard.Content;
 /// </summary>
 public static class GameSounds
 {
+    // Made once, before the recipes that are named by them: a cue's name is asked at every blow of every fight.
+    private static readonly string[] names = Enum.GetValues<SoundCue>().Select(static c => c.ToString()).ToArray();
+
     /// <summary>The effects, one recipe per cue, named after it.</summary>
     public static IReadOnlyList<SoundRecipe> effects { get; } =
     [
@@ -76,7 +79,8 @@ public static class GameSounds
         return (NameOf(cue), pitch);
     }
 
-    public static string NameOf(SoundCue cue) => cue.ToString();
+    public static string NameOf(SoundCue cue) => names[(int)cue];
+
 
     private const float Beat = 60f / 96f;
     private const float Bar = 4f * Beat;

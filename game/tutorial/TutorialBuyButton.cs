@@ -39,7 +39,10 @@ public sealed class TutorialBuyButton : Component
     private static bool MarkedSoldierLeft()
     {
         var waiting = Alive(CampController.instance)?.character_Curr;
-        return Alive(LevelController.instance)?.characters_All.Exists(c => IsAlive(c) && c is { isPlayer: true, isTutor_OnMoving: true } && c != waiting) == true;
+        if (Alive(LevelController.instance) is not { } level) return false;
+        foreach (var c in level.characters_All)
+            if (IsAlive(c) && c is { isPlayer: true, isTutor_OnMoving: true } && c != waiting) return true;
+        return false;
     }
 
     public void Click()

@@ -45,9 +45,9 @@ public sealed class CoinLabels : Component
     }
 
     // Shows the group's one label, or hands the last coin its own label back; false once the group has no coin left.
-    private static bool Refresh(Group group, UI_Game ui)
+    private bool Refresh(Group group, UI_Game ui)
     {
-        var members = LabelsOf(group, ui);
+        var members = LabelsOf(group, ui, buffer);
         if (members.Count < 2)
         {
             foreach (var single in members) single.gameObject.SetShown(true);
@@ -76,8 +76,16 @@ public sealed class CoinLabels : Component
         return true;
     }
 
-    private static List<UI_Coin> LabelsOf(Group group, UI_Game ui) =>
-        ui.coins.Where(c => IsAlive(c) && c.cell is not null && group.cells.Contains(c.cell) && c.cell.moneySpawned is not null).ToList();
+    // The labels of the group's cells that still hold their coin, in a list kept from frame to frame.
+    private readonly List<UI_Coin> buffer = new();
+
+    private static List<UI_Coin> LabelsOf(Group group, UI_Game ui, List<UI_Coin> into)
+    {
+        into.Clear();
+        foreach (var c in ui.coins)
+            if (IsAlive(c) && c.cell is not null && group.cells.Contains(c.cell) && c.cell.moneySpawned is not null) into.Add(c);
+        return into;
+    }
 
     private static UI_Coin? MakeLabel(UI_Game ui)
     {
@@ -99,7 +107,7 @@ public sealed class CoinLabels : Component
         foreach (var group in groups)
         {
             if (!IsShownAt(group.label, screenPoint)) continue;
-            return LabelsOf(group, ui).Select(c => c.cell!)
+            return LabelsOf(group, ui, new List<UI_Coin>()).Select(c => c.cell!)
                 .MinBy(c => Vector2.DistanceSquared(ScreenPointOf(c.standPoint), screenPoint));
         }
         return null;

@@ -41,6 +41,9 @@ public sealed class OneTimeHints : Component
     private float left;
     private float quiet;
 
+    // The hints seen, read from the preference store once; a new game (the store emptied) makes a new scene and reads it again.
+    private HashSet<string>? seen;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -64,14 +67,14 @@ public sealed class OneTimeHints : Component
         }
         quiet += Time.unscaledDeltaTime;
         if (quiet < quietSeconds || Alive(LevelGrid.instance) is not { } grid) return;
-        if (!IsSeen(Heal) && grid.cells.Find(static c => c.isHeal) is { } heal) Show(Heal, HealText, heal.standPoint);
-        else if (!IsSeen(Gate) && grid.cellsBossOpen.Count > 0) Show(Gate, GateText, grid.cellsBossOpen[0].standPoint);
+        if (!HasSeen(Heal) && grid.cells.Find(static c => c.isHeal) is { } heal) Show(Heal, HealText, heal.standPoint);
+        else if (!HasSeen(Gate) && grid.cellsBossOpen.Count > 0) Show(Gate, GateText, grid.cellsBossOpen[0].standPoint);
     }
 
     /// <summary>A soldier has been put down in <paramref name="landing"/>: the first time it stands next to no monster but across a corner from one, the hint says why it does not fight.</summary>
     public void OnSoldierDropped(Character_Info soldier, LevelGrid_Cell landing)
     {
-        if (showing is not null || IsSeen(Diagonal) || !IsQuiet()) return;
+        if (showing is not null || HasSeen(Diagonal) || !IsQuiet()) return;
         if (FightsOnlyAcrossACorner(soldier, landing.standPoint)) Show(Diagonal, DiagonalText, landing.standPoint);
     }
 
@@ -118,16 +121,16 @@ public sealed class OneTimeHints : Component
         go_Marker.SetShown(false);
     }
 
-    public static bool IsSeen(string hint) => Seen().Contains(hint);
+    private bool HasSeen(string hint) => (seen ??= ReadSeen()).Contains(hint);
 
-    private static void MarkSeen(string hint)
+    private void MarkSeen(string hint)
     {
-        var seen = Seen();
+        seen ??= ReadSeen();
         if (!seen.Add(hint)) return;
         PreferenceStore.current.SetString(PrefsKey, string.Join(",", seen.Order(StringComparer.Ordinal)));
     }
 
-    private static HashSet<string> Seen() =>
+    private static HashSet<string> ReadSeen() =>
         PreferenceStore.current.GetString(PrefsKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .ToHashSet(StringComparer.Ordinal);
 }

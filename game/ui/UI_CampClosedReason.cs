@@ -14,9 +14,16 @@ public sealed class UI_CampClosedReason : Component
     public GameObject? go_Reason;
     public UIText? txt_Reason;
 
+    // What the tab says now, to write its text only when that changes.
+    private (CampClosed why, int soldiers) shown = (CampClosed.Open, -1);
+
     protected override void LateUpdate()
     {
-        var text = btnCamp is null || btnCamp.state_CanBuy.IsShown() ? null : Text(Alive(CampController.instance));
+        var camp = Alive(CampController.instance);
+        var now = btnCamp is null || btnCamp.state_CanBuy.IsShown() || camp is null ? (CampClosed.Open, 0) : (camp.WhyClosed, camp.characters_Spawned.Count);
+        if (now == shown) return;
+        shown = now;
+        var text = now.Item1 == CampClosed.Open ? null : Text(camp);
         go_Reason.SetShown(text is not null);
         if (text is not null && txt_Reason is not null) txt_Reason.text = text;
     }
