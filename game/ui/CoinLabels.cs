@@ -5,8 +5,9 @@ namespace Cellguard.Game;
 
 /// <summary>
 /// Reads the coin labels as the player sees them. The coins a killed monster leaves in several cells
-/// are shown as one label with their sum, over the middle of those cells, instead of one label per
-/// cell; the coins themselves stay one per cell, each collected by its own tap or drop. When one of
+/// are shown as one label with their sum, over the middle of the farthest row of those cells (the
+/// panels of the soldiers fighting in front of a big monster reach up over its near cells), instead
+/// of one label per cell; the coins themselves stay one per cell, each collected by its own tap or drop. When one of
 /// them is collected the label shows the sum of the rest over the rest, and once a single coin is left
 /// its own label comes back. It also tells which cell a label under the finger stands for, so a tap
 /// on a label collects that label's coin.
@@ -57,13 +58,13 @@ public sealed class CoinLabels : Component
         }
         foreach (var member in members) member.gameObject.SetShown(false);
         var sum = MoneyAmount.zero;
-        var centre = Vector3.Zero;
+        float farthest = float.PositiveInfinity;
         foreach (var member in members)
         {
             sum += member.cell!.money;
-            centre += member.cell.standPoint;
+            farthest = MathF.Min(farthest, member.cell.standPoint.Z);
         }
-        centre /= members.Count;
+        var centre = FarRowMiddle(members, farthest);
         if (!IsAlive(group.label)) group.label = MakeLabel(ui);
         if (group.label is null) return true;
         if (group.shownCount != members.Count || (group.shownSum.coefficient, group.shownSum.magnitude) != (sum.coefficient, sum.magnitude))
@@ -75,6 +76,23 @@ public sealed class CoinLabels : Component
         }
         return true;
     }
+
+    // The middle of the members' cells in the row farthest from the camera (the board's rows run along x, far rows at low z).
+    private static Vector3 FarRowMiddle(List<UI_Coin> members, float farthest)
+    {
+        var sum = Vector3.Zero;
+        int count = 0;
+        foreach (var member in members)
+        {
+            var point = member.cell!.standPoint;
+            if (point.Z > farthest + FarRowTolerance) continue;
+            sum += point;
+            count++;
+        }
+        return sum / count;
+    }
+
+    private const float FarRowTolerance = 0.1f;
 
     // The labels of the group's cells that still hold their coin, in a list kept from frame to frame.
     private readonly List<UI_Coin> buffer = new();

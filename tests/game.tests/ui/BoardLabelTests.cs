@@ -31,29 +31,37 @@ public class BoardLabelTests
     [Fact]
     public void The_coins_of_a_killed_boss_show_one_label_with_their_sum_and_each_tap_on_it_collects_one_cell_and_lowers_the_sum()
     {
-        using var game = new TestGame().Load("LevelTest_1").LevelReady();
-        var soldier = game.SoldierIn(Cell(3, 1));
-        var boss = game.Monster("Golem_Boss");
+        using var game = new TestGame().Load("LevelTest_2").LevelReady();
+        var soldier = game.SoldierIn(Cell(2, 2));
+        var boss = game.Monster("Dragon_Boss");
         var cells = boss.cells.ToList();
-        Assert.Equal(4, cells.Count);
+        Assert.Equal(6, cells.Count);
         boss.health!.SetDamage(boss.health.hpMax * 2f, soldier);
         game.Frames();
 
         var reward = cells[0].money;
         var ui = UI_Game.instance!;
-        Assert.Equal(4, ui.coins.Count);
+        Assert.Equal(6, ui.coins.Count);
         Assert.All(ui.coins, c => Assert.False(c.gameObject.activeSelf));
         var label = Assert.Single(CoinLabels.instance!.groups).label!;
-        Assert.Equal(MoneyAmount.ToDisplayText(reward * 4), label.txt_Level!.text);
-        var middle = cells.Aggregate(Vector3.Zero, static (s, c) => s + c.standPoint) / 4f;
-        Assert.Equal(HeadlessHost.ScreenPointOf(middle + label.uiPosing!.worldOffset), label.GetComponent<UIRect>()!.screenPosition);
+        Assert.Equal(MoneyAmount.ToDisplayText(reward * 6), label.txt_Level!.text);
+        // Over the middle of its far row: the panels of the soldiers in front of the boss reach up over its near row.
+        var farRow = cells.Where(c => c.standPoint.Z < cells.Min(static c => c.standPoint.Z) + 0.1f).OrderBy(static c => c.standPoint.X).ToList();
+        Assert.Equal(3, farRow.Count);
+        Assert.Equal(HeadlessHost.ScreenPointOf(farRow[1].standPoint + label.uiPosing!.worldOffset), label.GetComponent<UIRect>()!.screenPosition);
 
-        // Two opposite corners first: the label then stands over the middle, where the emptied cells meet the full ones.
-        game.TapCell(cells[0]).TapCell(cells[3]).Frames();
-        Assert.Equal(MoneyAmount.ToDisplayText(reward * 2), label.txt_Level.text);
+        // The far row's middle coin first: the label then stands over that emptied cell, between the two full ones.
+        game.TapCell(farRow[1]).Frames();
+        Assert.Equal(MoneyAmount.ToDisplayText(reward * 5), label.txt_Level.text);
+        for (int left = 4; left >= 2; left--)
+        {
+            game.host.Tap(label.GetComponent<UIRect>()!.rect.center);
+            game.Frames();
+            Assert.Equal(left, cells.Count(static c => c.moneySpawned is not null));
+            Assert.Equal(MoneyAmount.ToDisplayText(reward * left), label.txt_Level.text);
+        }
         game.host.Tap(label.GetComponent<UIRect>()!.rect.center);
         game.Frames();
-        Assert.Single(cells, static c => c.moneySpawned is not null);
         Assert.True(label.IsDestroyed || !label.gameObject.activeInHierarchy);
         var last = Assert.Single(ui.coins);
         Assert.True(last.gameObject.activeSelf);
