@@ -15,12 +15,14 @@ public sealed class UI_CampClosedReason : Component
     public UIText? txt_Reason;
 
     // What the tab says now, to write its text only when that changes.
-    private (CampClosed why, int soldiers) shown = (CampClosed.Open, -1);
+    private (CampClosed why, int soldiers, bool buyingStep) shown = (CampClosed.Open, -1, false);
 
     protected override void LateUpdate()
     {
         var camp = Alive(CampController.instance);
-        var now = btnCamp is null || btnCamp.state_CanBuy.IsShown() || camp is null ? (CampClosed.Open, 0) : (camp.WhyClosed, camp.characters_Spawned.Count);
+        var now = btnCamp is null || btnCamp.state_CanBuy.IsShown() || camp is null
+            ? (CampClosed.Open, 0, false)
+            : (camp.WhyClosed, camp.characters_Spawned.Count, IsTutorialBuyingStep);
         if (now == shown) return;
         shown = now;
         var text = now.Item1 == CampClosed.Open ? null : Text(camp);
@@ -32,13 +34,16 @@ public sealed class UI_CampClosedReason : Component
     public static string? Text(CampController? camp) => camp?.WhyClosed switch
     {
         // The tutorial's own free button covers this one in its buying steps, and says itself why it waits.
-        CampClosed.Tutorial => Alive(TutorialController.instance) is { step: TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier } ? null : "after the tutorial",
+        CampClosed.Tutorial => IsTutorialBuyingStep ? null : "after the tutorial",
         CampClosed.SoldierCap => Count(camp.characters_Spawned.Count) + "/" + Count(Alive(BalanceController.instance)?.max_Soldiers ?? 0) + " soldiers",
         CampClosed.Training => "training...",
         CampClosed.PathsBusy => "all paths busy",
         CampClosed.Money => "not enough coins",
         _ => null,
     };
+
+    private static bool IsTutorialBuyingStep =>
+        Alive(TutorialController.instance) is { isTutor: true, step: TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier };
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

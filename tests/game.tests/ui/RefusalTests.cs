@@ -99,6 +99,8 @@ public sealed class RefusalTests : IDisposable
         { "every path taken", "all paths busy" },
         { "the field full", "8/8 soldiers" },
         { "tutorial", "after the tutorial" },
+        // The tutorial's free button lies over this one and says itself why it waits.
+        { "tutorial buying step", null },
     };
 
     [Theory]
@@ -113,7 +115,7 @@ public sealed class RefusalTests : IDisposable
             foreach (var path in SplinesController.instance!.splines) path.cell!.isObstacle = true;
         if (state == "the field full")
             for (int i = 0; i < BalanceController.instance!.max_Soldiers; i++) camp.characters_Spawned.Add(camp.character_Curr!);
-        if (state == "tutorial")
+        if (state.StartsWith("tutorial", StringComparison.Ordinal))
         {
             TutorialController.instance!.isTutor = true;
             TutorialController.instance.step = TutorialSteps.Merge;
@@ -121,8 +123,13 @@ public sealed class RefusalTests : IDisposable
         var button = GameObject.Find("BtnCamp")!.GetComponent<UI_BtnCamp>()!;
         button.Setup();
         game.Frames();
+        if (state == "tutorial buying step")
+        {
+            TutorialController.instance!.step = TutorialSteps.BuySecondSoldier;
+            game.Frames();
+        }
 
-        Assert.Equal(reason is null, button.state_CanBuy!.activeSelf);
+        Assert.Equal(reason is null && !state.StartsWith("tutorial", StringComparison.Ordinal), button.state_CanBuy!.activeSelf);
         var tab = button.GetComponent<UI_CampClosedReason>()!;
         Assert.Equal(reason is not null, tab.go_Reason!.activeSelf);
         if (reason is not null) Assert.Equal(reason, tab.txt_Reason!.text);
