@@ -41,9 +41,9 @@ internal sealed class AppCommandLine
             "%APPDATA%\\Cellguard on Windows, ~/Library/Application Support/Cellguard on macOS)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--data-dir needs a folder"));
         headless = Switch("--headless", "no window; 1/60 s of game time per frame, as fast as the machine allows (needs --seconds)");
-        seconds = Value<double?>("--seconds", "N", "stop after N seconds of game time", PositiveSeconds);
+        seconds = Value<double?>("--seconds", "N", "stop after N seconds of the run", PositiveSeconds);
         script = Value<string?>("--script", "FILE", "play an input script (see README.md)", static text => text);
-        screenshot = Values("--screenshot", "T:FILE", "in the window, write a PNG of the picture at game time T (repeatable)", Screenshot);
+        screenshot = Values("--screenshot", "T:FILE", "in the window, write a PNG of the picture T seconds into the run (repeatable)", Screenshot);
         seed = Value("--seed", "N", "seed of the random generator (default 0)", static text =>
             int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
                 ? value : throw new OptionsException("--seed needs a whole number, not '" + text + "'"));

@@ -8,7 +8,8 @@ namespace Cellguard.App;
 /// <summary>
 /// Plays the game in a window (real time, 60 frames a second) or headless (a fixed 1/60 s of game
 /// time per frame, as fast as the machine allows). Both run the same frame loop and the same input
-/// script player, so a script gives the same finger events in either.
+/// script player, so a script gives the same finger events in either. The run's own times (its
+/// length, the screenshots, the script lines) are real time, which a pause of the game does not stop.
 /// </summary>
 internal sealed class GameRun
 {
@@ -29,7 +30,7 @@ internal sealed class GameRun
         if (options.autoplay) autoplayer = new Autoplayer();
     }
 
-    /// <summary>Runs until the game time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
+    /// <summary>Runs until the time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
     public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
@@ -134,7 +135,7 @@ internal sealed class GameRun
 
     private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture);
 
-    private bool TimeIsUp() => options.seconds is { } seconds && Time.timeAsDouble >= seconds - 1e-6;
+    private bool TimeIsUp() => options.seconds is { } seconds && Time.unscaledTimeAsDouble >= seconds - 1e-6;
 
     /// <summary>Screenshots asked for at times the run did not reach are reported, not silently dropped.</summary>
     private int MissedScreenshots(InputScriptPlayer player)
@@ -143,7 +144,7 @@ internal sealed class GameRun
         int missed = 0;
         foreach (var command in script)
         {
-            if (command.action != ScriptAction.Screenshot || command.time <= Time.timeAsDouble + 1e-6) continue;
+            if (command.action != ScriptAction.Screenshot || command.time <= Time.unscaledTimeAsDouble + 1e-6) continue;
             Debug.LogError("Screenshot " + command.file + " at " + command.time.ToString(CultureInfo.InvariantCulture) +
                            " s not taken: the run stopped first.");
             missed++;
@@ -153,8 +154,9 @@ internal sealed class GameRun
 
     private int Finish()
     {
-        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) +
-                  " s of game time (" + Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
+        Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of game time (" +
+                  Time.unscaledTimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of the run, " +
+                  Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");
         return 0;
     }
 }

@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where the picture sits in the window now.</summary>
     public Letterbox letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers for the coming frame.</summary>
+    /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
         placement.Update();
@@ -81,6 +81,8 @@ public sealed class GameWindow : IDisposable
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
+        // Escape never closes the window (its exit key is off): the game answers it.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
     }
 
     /// <summary>Shows the picture the world drew this frame and waits for the next frame's turn (60 a second).</summary>

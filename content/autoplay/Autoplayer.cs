@@ -96,11 +96,15 @@ public sealed class Autoplayer : IDisposable
         return player.NextMove();
     }
 
-    /// <summary>The sign over the far wall first, then the next-level button it brings up; a button that leads nowhere is not hammered.</summary>
+    /// <summary>
+    /// The sign over the far wall first, then the next-level button of the victory screen it brings up,
+    /// and after the campaign's last level the campaign-complete screen's button that plays on; a button
+    /// that leads nowhere is not hammered.
+    /// </summary>
     private FingerGesture? GoOn()
     {
         if (Time.timeAsDouble - lastNextTap < 3.0) return player!.NextMove();
-        foreach (var name in new[] { NextLevelButton, NextLevelSign })
+        foreach (var name in new[] { PlayOnButton, NextLevelButton, NextLevelSign })
             if (World.Current.ui.ControlScreenPoint(name) is not null)
             {
                 lastNextTap = Time.timeAsDouble;
@@ -109,8 +113,11 @@ public sealed class Autoplayer : IDisposable
         return player!.NextMove();
     }
 
-    /// <summary>The HUD's button that loads the next level.</summary>
+    /// <summary>The victory screen's button that loads the next level.</summary>
     public const string NextLevelButton = "BtnNextLevel";
+
+    /// <summary>The campaign-complete screen's button that plays on past the campaign's last level.</summary>
+    public const string PlayOnButton = "BtnPlayOn";
 
     /// <summary>The control on the sign over the far wall that brings the next-level button up.</summary>
     public const string NextLevelSign = "NextLevelSign";

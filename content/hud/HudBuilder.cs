@@ -28,14 +28,16 @@ internal static class HudBuilder
         var coins = Cover("Coins", root);
         var stats = Cover("Stats", root);
         var (moneyText, moneyIcon) = MoneyPill(root);
-        var (prefix, levelName) = LevelPill(root);
+        var (prefix, levelName, levelCount) = LevelPill(root);
         var soldiers = SoldierPill(root);
         var (campButton, campRect) = CampButton(root, "BtnCamp", isForTutor: false);
         var (smithPanel, smithRect) = SmithPanel(root);
         InSceneNextLevelSign(scene, root);
-        var nextLevel = NextLevelButton(root);
+        BoardScreens? screens = null;
+        var bosses = HudCorners.Build(root, () => screens);
         HudFeedback.Build(scene, root, campButton, campRect, smithRect);
         var tutorialLayer = Cover("Tutorial", root);
+        screens = ScreensLayer.Build(LevelFile.CampaignLength);
         var loading = LoadingCover.Build(root);
 
         var ui = scene.controllers.GetComponent<UI_Game>()!;
@@ -48,11 +50,17 @@ internal static class HudBuilder
         rootRect.gameObject.AddComponent<UI_Game_Static>(s =>
         {
             s.btn_Camp = campButton;
-            s.btn_NextLevel = nextLevel;
+            // The victory screen is the next-level button of the rules; the button in it keeps the name BtnNextLevel.
+            s.btn_NextLevel = screens.victory!.gameObject;
             s.txt_Characters = soldiers;
             s.txt_LevelPrefix = prefix;
             s.txt_LevelName = levelName;
             s.go_loading = loading;
+        });
+        rootRect.gameObject.AddComponent<LevelStanding>(l =>
+        {
+            l.txt_LevelCount = levelCount;
+            l.txt_Bosses = bosses;
         });
         AddCoinBurst(scene, moneyIcon);
         return new Hud(rootRect.gameObject, tutorialLayer.transform, campRect, smithRect, moneyIcon);
@@ -60,29 +68,32 @@ internal static class HudBuilder
 
     private static (UIText money, UIRect icon) MoneyPill(Transform root)
     {
-        var pill = Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 176f });
+        var pill = Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 160f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        var icon = CoinIcon("CoinIcon", pill.transform, new Vector2(-65f, 0f), 38f);
-        var money = Label("Amount", pill.transform, new Vector2(20f, 0f), new Vector2(120f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
+        var icon = CoinIcon("CoinIcon", pill.transform, new Vector2(-57f, 0f), 38f);
+        var money = Label("Amount", pill.transform, new Vector2(16f, 0f), new Vector2(120f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
         return (money, icon);
     }
 
-    private static (UIText prefix, UIText name) LevelPill(Transform root)
+    /// <summary>"LEVEL 7 / 30": the label, the number the rules write, and the campaign's length beside it.</summary>
+    private static (UIText prefix, UIText name, UIText count) LevelPill(Transform root)
     {
-        var pill = Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 148f });
+        var pill = Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 172f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        var prefix = Label("Prefix", pill.transform, new Vector2(-22f, 1f), new Vector2(92f, 40f), "LEVEL", 20f, HudColors.Coin, TextAnchor.MiddleRight);
-        var name = Label("Number", pill.transform, new Vector2(54f, 0f), new Vector2(44f, 40f), "1", 27f, Color.White, TextAnchor.MiddleLeft);
-        return (prefix, name);
+        var prefix = Label("Prefix", pill.transform, new Vector2(-48f, 1f), new Vector2(60f, 40f), "LEVEL", 18f, HudColors.Coin, TextAnchor.MiddleRight);
+        var name = Label("Number", pill.transform, new Vector2(4f, 0f), new Vector2(44f, 40f), "1", 27f, Color.White, TextAnchor.MiddleRight);
+        var count = Label("Count", pill.transform, new Vector2(58f, -1f), new Vector2(52f, 40f), "", 20f, new Color(255, 255, 255, 170), TextAnchor.MiddleLeft);
+        return (prefix, name, count);
     }
 
     private static UIText SoldierPill(Transform root)
     {
-        var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-12f, -12f), PillSize with { X = 132f });
+        // Beside it, at the corner, the pause menu's gear (HudCorners).
+        var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-64f, -12f), PillSize with { X = 108f });
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
-        SoldierIcon(pill.transform, new Vector2(-40f, 0f));
+        SoldierIcon(pill.transform, new Vector2(-32f, 0f));
         int max = EngineObject.Alive(BalanceController.instance)?.max_Soldiers ?? 0;
-        return Label("Count", pill.transform, new Vector2(18f, 0f), new Vector2(80f, 40f), "0/" + max.ToString(CultureInfo.InvariantCulture),
+        return Label("Count", pill.transform, new Vector2(18f, 0f), new Vector2(64f, 40f), "0/" + max.ToString(CultureInfo.InvariantCulture),
             27f, Color.White, TextAnchor.MiddleLeft);
     }
 
@@ -173,17 +184,6 @@ internal static class HudBuilder
             p.txt_Earn = earn;
         });
         return (rect.gameObject, rect);
-    }
-
-    /// <summary>The HUD's next-level button, popping in once the player has tapped the sign on the board.</summary>
-    private static GameObject NextLevelButton(Transform root)
-    {
-        var rect = Card("BtnNextLevel", root, Middle, Middle, new Vector2(0f, 60f), new Vector2(300f, 84f), HudColors.Go, HudColors.GoRim, 24f, active: false);
-        Label("Title", rect.transform, new Vector2(0f, 78f), new Vector2(460f, 56f), "VICTORY!", 46f, HudColors.Coin, outline: new Color(60, 30, 0, 230));
-        Label("Go", rect.transform, new Vector2(0f, 2f), new Vector2(290f, 60f), "NEXT LEVEL \u2192", 30f, Color.White, outline: new Color(0, 0, 0, 110));
-        rect.gameObject.AddComponent<CoinScaler>(s => s.rect = rect);
-        Clickable(rect, () => EngineObject.Alive(UI_Game_Static.instance)?.Click_NextLevel());
-        return rect.gameObject;
     }
 
     /// <summary>

@@ -25,6 +25,13 @@ internal static class HudColors
     public static readonly Color BarBack = new(15, 18, 30, 200);
     public static readonly Color Shadow = new(0, 0, 0, 150);
     public static readonly Color Night = Color.FromHex(0x1E3A5F);
+    public static readonly Color EnemyRim = Color.FromHex(0x9E2B28);
+    public static readonly Color TileFace = Color.FromHex(0xE8F0FC);
+    public static readonly Color TileRim = Color.FromHex(0x9FB3D4);
+
+    /// <summary>The veil over the board behind a panel.</summary>
+    public static readonly Color Dim = new(8, 12, 26, 165);
+    public static readonly Color TitleRim = new(60, 30, 0, 230);
     public static readonly Color Skin = Color.FromHex(0xFFFFFF);
     public static readonly Color Sleeve = Color.FromHex(0x2F80ED);
 }

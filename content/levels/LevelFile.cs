@@ -97,9 +97,10 @@ public sealed class LevelFile
         return n;
     }
 
-    /// <summary>Reads a built-in level file by scene name.</summary>
+    /// <summary>Reads a built-in level file by scene name; a level past the campaign's files is made from its number.</summary>
     public static LevelFile Load(string sceneName)
     {
+        if (NumberIn(sceneName) is { } number && GeneratedLevel.IsGenerated(number)) return GeneratedLevel.File(number);
         var resource = "levels/" + sceneName + ".json";
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource)
             ?? throw new LevelFileException(resource + ": no such level file");

@@ -116,6 +116,11 @@ public static class LevelSceneBuilder
         go.AddComponent<TutorialController>();
         go.AddComponent<TimerController>();
         go.AddComponent<TimeWarController>();
+        go.AddComponent<LevelPlay>(p =>
+        {
+            p.par = scene.file.par;
+            p.campaignLevels = LevelFile.CampaignLength;
+        });
         go.AddComponent<SoundCueListener>();
     }
 

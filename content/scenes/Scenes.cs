@@ -1,11 +1,13 @@
 using Cellguard.Engine;
+using Cellguard.Game;
 
 namespace Cellguard.Content;
 
 /// <summary>
 /// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
-/// per level file, two developer scenes that show the character models, one to watch fights, and a
-/// demo without the game's rules for trying the window.
+/// per level file and one for every level number past them, two developer scenes that show the
+/// character models, one to watch fights, one at the campaign's end, and a demo without the game's
+/// rules for trying the window.
 /// </summary>
 public static class Scenes
 {
@@ -19,9 +21,15 @@ public static class Scenes
         world.scenes.Register(Boot, BootScene.Build);
         foreach (var level in LevelFile.BuiltInSceneNames)
             world.scenes.Register(level, () => LevelSceneBuilder.Build(level));
+        // Past the campaign's last file every level number has its scene, made from the number.
+        world.scenes.resolver = static name => name.StartsWith(LevelScenes.Prefix, StringComparison.Ordinal) &&
+                                               LevelFile.NumberIn(name) is { } n && GeneratedLevel.IsGenerated(n)
+            ? () => LevelSceneBuilder.Build(name)
+            : null;
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
         world.scenes.Register(DevFightScene.Name, DevFightScene.Build);
+        world.scenes.Register(DevCampaignEndScene.Name, DevCampaignEndScene.Build);
         world.scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -82,7 +82,11 @@ public sealed class GameObject : EngineObject
         components.Add(component);
         configure?.Invoke(component);
         if (isLive && activeInHierarchy)
+        {
             World.Current.WakeComponent(component);
+            // Its object counts as shown once: hidden and shown again, the component is enabled again.
+            awakened = true;
+        }
         return component;
     }
 

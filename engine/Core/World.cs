@@ -43,6 +43,7 @@ public sealed class World
         random = new Random(seed);
         scenes = new SceneManager(this);
         fingers = new Fingers();
+        keys = new Keyboard();
         ui = new ScreenUI(this);
         tweens = new TweenRunner();
         current = this;
@@ -59,6 +60,9 @@ public sealed class World
 
     public SceneManager scenes { get; }
     public Fingers fingers { get; }
+
+    /// <summary>The keys pressed for this frame.</summary>
+    public Keyboard keys { get; }
 
     /// <summary>The screen UI: drawing order, hit tests, button presses, world followers.</summary>
     public ScreenUI ui { get; }
@@ -117,6 +121,7 @@ public sealed class World
         SweepDestroyed();
         StartPending();
         RunPhysicsSteps();
+        keys.BeginFrame();
         fingers.RaiseEvents(this);
         RunHook(updaters, static c => c.Update());
         tweens.Step(time.deltaTime, time.unscaledDeltaTime);

@@ -5,15 +5,17 @@ namespace Cellguard.Engine;
 
 /// <summary>
 /// Plays an input script into a world: before each frame it carries out the lines whose time the
-/// game has reached and reports finger 0 to <see cref="Fingers.Report"/>, exactly as the window
+/// run has reached and reports finger 0 to <see cref="Fingers.Report"/>, exactly as the window
 /// reports the mouse. Headless and windowed runs call it the same way, so a script gives the same
 /// finger events in both. A press or a lift takes a frame of its own, so that a press and a lift at
 /// the same time still give a press, a hold and a release. A line whose target cannot be found is
-/// logged and skipped, and so are the moves and the lift of a press that was skipped.
+/// logged and skipped, and so are the moves and the lift of a press that was skipped. Line times are
+/// real time since the start (in a headless run, 1/60 s a frame), so a script goes on while the game
+/// is paused and can resume it.
 /// </summary>
 public sealed class InputScriptPlayer
 {
-    // Game time is summed from float frame steps; a line due at 0.5 s must not wait a frame for 0.49999.
+    // The run's time is summed from float frame steps; a line due at 0.5 s must not wait a frame for 0.49999.
     private const double TimeTolerance = 1e-6;
 
     private readonly IReadOnlyList<ScriptCommand> commands;
@@ -44,7 +46,7 @@ public sealed class InputScriptPlayer
     /// <summary>True once every line has been played.</summary>
     public bool isFinished => next >= commands.Count && !liftPending;
 
-    /// <summary>Plays the lines due by the game time reached so far and reports finger 0 for the coming frame.</summary>
+    /// <summary>Plays the lines due by the time the run has reached and reports finger 0 for the coming frame.</summary>
     public void BeforeFrame(World world)
     {
         bool drove = controlsPointer;
@@ -56,7 +58,7 @@ public sealed class InputScriptPlayer
         }
         else
         {
-            double now = world.time.time + TimeTolerance;
+            double now = world.time.unscaledTime + TimeTolerance;
             while (next < commands.Count && commands[next].time <= now)
                 if (Play(commands[next++])) break;
         }

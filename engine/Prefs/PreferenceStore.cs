@@ -47,6 +47,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every key in the store.</summary>
+    public IReadOnlyCollection<string> keys => values.Keys;
+
     /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var value) ? value : defaultValue;
 
@@ -70,6 +73,13 @@ public sealed class PreferenceStore
 
     /// <summary>Waits until every change made so far is on the disk (or its write has failed and been logged).</summary>
     public void Flush() => writer?.WaitUntilWritten();
+
+    /// <summary>
+    /// Stores a text under a key without writing the file: it reaches the disk with the next write.
+    /// For values that change with every beat of the game and go out with the save that follows it,
+    /// in one write instead of two.
+    /// </summary>
+    public void Stage(string key, string value) => values[key] = value;
 
     /// <summary>
     /// Removes every key, writes the file and deletes the backup; false when the file could not be

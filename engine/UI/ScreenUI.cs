@@ -27,13 +27,26 @@ public sealed class ScreenUI
         world.fingers.OnFingerUp += OnFingerUp;
     }
 
-    /// <summary>The shown elements of the scene in drawing order (parents before children, earlier siblings first).</summary>
+    /// <summary>
+    /// The shown elements of the scene in drawing order (parents before children, earlier siblings
+    /// first), the trees of elements on top last.
+    /// </summary>
     public List<UIRect> ShownElements()
     {
         var result = new List<UIRect>();
-        foreach (var root in world.Roots) Collect(root.transform, result);
+        CollectAll(result);
         return result;
     }
+
+    private void CollectAll(List<UIRect> into)
+    {
+        foreach (var root in world.Roots)
+            if (!IsOnTop(root)) Collect(root.transform, into);
+        foreach (var root in world.Roots)
+            if (IsOnTop(root)) Collect(root.transform, into);
+    }
+
+    private static bool IsOnTop(GameObject root) => root.GetComponent<UIRect>() is { isOnTop: true };
 
     private static void Collect(Transform node, List<UIRect> into)
     {
@@ -63,7 +76,7 @@ public sealed class ScreenUI
     public UIRect? HitTest(Vector2 screenPoint)
     {
         elementBuffer.Clear();
-        foreach (var root in world.Roots) Collect(root.transform, elementBuffer);
+        CollectAll(elementBuffer);
         for (int i = elementBuffer.Count - 1; i >= 0; i--)
         {
             var element = elementBuffer[i];

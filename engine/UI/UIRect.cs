@@ -26,6 +26,13 @@ public sealed class UIRect : Component
     /// <summary>Cover the parent's whole rectangle instead of using <see cref="anchor"/> and <see cref="size"/>.</summary>
     public bool fillParent;
 
+    /// <summary>
+    /// For an element at the top of the scene: drawn over every other element of the screen, those made
+    /// later too (the texts that float over the board), and first to take a press. Panels over the whole
+    /// game set it.
+    /// </summary>
+    public bool isOnTop;
+
     /// <summary>True while a world follower hides the element because its target is behind the camera.</summary>
     public bool culled { get; internal set; }
 

@@ -24,13 +24,20 @@ public sealed partial class LevelController : Component
     /// <summary>Counts the bosses left and announces the end of the level when there are none.</summary>
     public void CheckEnd()
     {
-        int left = 0;
-        foreach (var boss in bosses)
-            if (IsInPlay(boss)) left++;
+        int left = BossesLeft();
         Debug.LogError("CheckEnd: " + left.ToString(CultureInfo.InvariantCulture));
         if (left != 0) return;
         Debug.LogError("CheckEnd: The End!");
         EventsController.endLevel_Ready.Raise();
+    }
+
+    /// <summary>The bosses still in play; the level is won when there are none.</summary>
+    public int BossesLeft()
+    {
+        int left = 0;
+        foreach (var boss in bosses)
+            if (IsInPlay(boss)) left++;
+        return left;
     }
 
     // A boss under a hidden parent is out of play: a restored game hides the level's own monsters and brings back the saved ones.

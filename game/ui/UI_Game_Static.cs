@@ -69,9 +69,7 @@ public sealed class UI_Game_Static : Component
     {
         if (Alive(LevelController.instance) is not { } levelController) return;
         int level = levelController.level_ID;
-        // Without a save controller (a level started on its own) the levels have their usual names.
-        string prefix = Alive(SaveLoadController.instance)?.loc_Prefix ?? LevelScenes.Prefix;
-        string next = prefix + (level + 1).ToString(CultureInfo.InvariantCulture);
+        string next = LevelScenes.InPlay(level + 1);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.
         if (!World.Current.scenes.Exists(next))
         {

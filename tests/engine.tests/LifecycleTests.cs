@@ -117,6 +117,12 @@ public class LifecycleTests
         parent.SetActive(false);
         parent.SetActive(true);
         Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, child.log);
+
+        // A component that woke as it was added to a shown object is enabled again like any other.
+        var panel = new GameObject("panel").AddComponent<Recorder>();
+        panel.gameObject.SetActive(false);
+        panel.gameObject.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable", "disable", "enable" }, panel.log);
     }
 
     [Fact]

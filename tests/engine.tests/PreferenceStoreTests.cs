@@ -65,6 +65,20 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_staged_value_is_read_at_once_and_reaches_the_file_only_with_the_next_write()
+    {
+        var store = new PreferenceStore(folder);
+        store.Stage("LevelPlay", "12 seconds");
+        Assert.Equal("12 seconds", store.GetString("LevelPlay"));
+        Assert.False(new PreferenceStore(folder).HasKey("LevelPlay"));
+
+        store.SetString("Info", "save");
+        var reopened = new PreferenceStore(folder);
+        Assert.Equal("12 seconds", reopened.GetString("LevelPlay"));
+        Assert.Equal("save", reopened.GetString("Info"));
+    }
+
+    [Fact]
     public void Neither_keys_nor_values_can_be_read_in_the_file()
     {
         var store = new PreferenceStore(folder);

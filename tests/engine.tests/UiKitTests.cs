@@ -149,6 +149,14 @@ public class UiKitTests
 
         var order = host.world.ui.ShownElements().Select(e => e.gameObject.name);
         Assert.Equal(new[] { "Buy", "label", "cover" }, order);
+
+        // A tree on top stays over what is made after it, in drawing and for presses.
+        cover.isOnTop = true;
+        cover.GetComponent<UIImage>()!.raycastTarget = true;
+        var later = Element("later", new(0.5f, 0f), new(0.5f, 0f), Vector2.Zero, new(540f, 200f));
+        later.gameObject.AddComponent<UIImage>();
+        Assert.Equal(new[] { "Buy", "label", "later", "cover" }, host.world.ui.ShownElements().Select(e => e.gameObject.name));
+        Assert.Same(cover, host.world.ui.HitTest(new Vector2(270f, 80f)));
     }
 
     [Theory]

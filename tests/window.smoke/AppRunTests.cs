@@ -20,6 +20,21 @@ public class AppRunTests
     }
 
     [Fact]
+    public void A_script_that_pauses_the_game_plays_on_and_the_run_ends_on_time_while_the_games_time_stood_still()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "4 tap ui BtnPause\n6 tap ui BtnResume\n");
+        var data = Path.Combine(folder, "data");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "8", "--script", script, "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.errors);
+        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s of game time \(([\d.]+) s of the run");
+        Assert.True(stop.Success);
+        Assert.Equal(6.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+        Assert.Equal(8.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+    }
+
+    [Fact]
     public void The_version_is_printed_alone_and_the_save_views_keep_it_out_of_their_output()
     {
         var folder = AppProcess.TempFolder();

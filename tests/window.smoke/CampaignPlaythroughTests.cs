@@ -7,19 +7,22 @@ namespace Cellguard.App.Tests;
 
 /// <summary>
 /// The whole campaign played by the autoplayer, headless, each level from a fresh start as a player
-/// would meet it: the first level from a new game (tutorial and all), every other one on its own.
-/// Each must be won within twice its par time. The games run side by side, one process each.
+/// would meet it: the first level from a new game (tutorial and all), every other one on its own,
+/// and a few of the levels made past the campaign (the first, the first of three bosses, the first at
+/// the strongest bosses). Each must be won within twice its par time. The games run side by side, one
+/// process each.
 /// </summary>
 public class CampaignPlaythroughTests
 {
     private static readonly Regex wonLine = new(@"^won (\S+) in ([0-9.]+) s$", RegexOptions.CultureInvariant);
 
     [Fact]
-    public void The_autoplayer_wins_every_level_within_twice_its_par()
+    public void The_autoplayer_wins_every_level_and_some_past_the_campaign_within_twice_their_par()
     {
         var failures = new ConcurrentBag<string>();
-        var levels = Enumerable.Range(1, LevelFile.CampaignLength).ToList();
-        Assert.True(levels.Count >= 30, "the campaign has " + levels.Count + " levels");
+        int last = LevelFile.CampaignLength;
+        Assert.True(last >= 30, "the campaign has " + last + " levels");
+        var levels = Enumerable.Range(1, last).Concat([last + 1, last + 5, last + 13]).ToList();
         Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount - 1) }, n =>
         {
             var scene = LevelFile.SceneName(n);

@@ -43,6 +43,25 @@ public class AutoplayerTests
     }
 
     [Fact]
+    public void On_the_campaigns_last_level_won_it_goes_through_the_victory_and_the_campaign_complete_screens_and_plays_on()
+    {
+        using var game = new TestGame();
+        using var autoplayer = new Autoplayer();
+        int last = LevelFile.CampaignLength;
+        game.Load(LevelFile.SceneName(last)).LevelReady();
+        Play(game, autoplayer, static () => false, 0.1);
+        foreach (var boss in LevelController.instance!.bosses.ToList()) boss.health!.SetDamage(boss.health.hpMax * 2f, null);
+        bool sawComplete = false;
+        Play(game, autoplayer, () =>
+        {
+            sawComplete |= game.world.ui.ControlScreenPoint(Autoplayer.PlayOnButton) is not null;
+            return game.world.scenes.activeSceneName != LevelFile.SceneName(last);
+        }, 30);
+        Assert.True(sawComplete);
+        Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
+    }
+
+    [Fact]
     public void It_acts_only_through_finger_0_a_drag_pressing_passing_resting_and_lifting_a_frame_each()
     {
         var reports = new List<(bool down, Vector2 at)>();

@@ -6,7 +6,9 @@ namespace Cellguard.Game.Tests.Campaign;
 /// <summary>What every level of the campaign owes the player, and what the campaign as a whole brings.</summary>
 public class CampaignRulesTests
 {
-    public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
+    /// <summary>The campaign's files, and levels past them: a dozen in a row and one far on.</summary>
+    public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames
+        .Concat(Enumerable.Range(LevelFile.CampaignLength + 1, 12).Append(LevelFile.CampaignLength + 200).Select(LevelFile.SceneName)));
 
     [Theory]
     [MemberData(nameof(Levels))]

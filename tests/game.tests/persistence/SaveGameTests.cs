@@ -161,7 +161,7 @@ public sealed class SaveGameTests : IDisposable
         { "random bytes", "\u0007\u00e9\u0000\u009cA\u00fe" },
         { "valid Base64 of non-zlib data", Convert.ToBase64String("no zlib stream here"u8.ToArray()) },
         { "JSON without location", StoredForm.Pack("{\"timeStamp\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\"}") },
-        { "a level the game does not have", SavedText(99, "5", "0", 0) },
+        { "a level the game does not have", SavedText(0, "5", "0", 0) },
         { "a string holding a lone surrogate", StoredForm.Pack("{\"timeStamp\":1,\"location\":1,\"money_coefficient\":\"5\",\"money_magnitude\":\"0\",\"characters\":{\"Soldier\":{\"cell_my\":\"\\ud800\"}}}") },
     };
 

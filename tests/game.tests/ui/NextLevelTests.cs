@@ -37,16 +37,15 @@ public class NextLevelTests
     }
 
     [Fact]
-    public void The_last_level_has_nowhere_to_go_so_its_next_level_button_reports_nothing_and_stays()
+    public void Past_the_campaigns_last_file_the_next_level_step_goes_on_to_the_level_made_from_the_next_number()
     {
         using var game = new TestGame();
         using var analytics = new AnalyticsCapture(game);
-        var last = LevelFile.SceneName(LevelFile.CampaignLength);
-        game.Load(last).Frames();
+        int last = LevelFile.CampaignLength;
+        game.Load(LevelFile.SceneName(last)).Frames();
         UI_Game_Static.instance!.Click_NextLevel();
         game.Frames();
-        Assert.Equal(last, game.world.scenes.activeSceneName);
-        Assert.Empty(analytics.Reports());
-        Assert.True(Debug.HasLine(LevelFile.SceneName(LevelFile.CampaignLength + 1)));
+        Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
+        Assert.Equal(["EndProgressionEvent Level_" + last + " true", "StartProgressionEvent Level_" + (last + 1) + " 1"], analytics.Reports());
     }
 }

@@ -1,0 +1,30 @@
+namespace Cellguard.Engine;
+
+/// <summary>The keys the game itself answers; the window reports them, a test may too.</summary>
+public enum Key
+{
+    Escape,
+}
+
+/// <summary>
+/// The keyboard of the world: the host reports the keys pressed since the last frame, and during the
+/// frame the game asks whether a key went down in it. A key reported once is seen in one frame only.
+/// </summary>
+public sealed class Keyboard
+{
+    private readonly HashSet<Key> reported = new();
+    private readonly HashSet<Key> pressed = new();
+
+    /// <summary>Reports a key pressed for the coming frame.</summary>
+    public void ReportPressed(Key key) => reported.Add(key);
+
+    /// <summary>True when the key went down for this frame.</summary>
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    internal void BeginFrame()
+    {
+        pressed.Clear();
+        pressed.UnionWith(reported);
+        reported.Clear();
+    }
+}

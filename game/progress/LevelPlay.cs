@@ -1,0 +1,252 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>Which screen over the board a level was showing when it was saved.</summary>
+public enum LevelScreen
+{
+    None,
+    Victory,
+    CampaignComplete,
+}
+
+/// <summary>
+/// The play of the level in this scene, as the screens over the board report it: the game time
+/// played on it, what the player did there (monsters defeated, coins earned, the highest soldier
+/// level), the win time and its stars, the screen that was up, and on a resume what the time away
+/// brought. It watches what the rules do and changes none of it.
+/// <para>
+/// The win time is the game time played on the level from the moment it is ready to play (the end of
+/// loading) until its last boss dies: a pause stops it, the time away is not counted, and it goes on
+/// across a resume. The record is kept under its own preference key, staged on every beat so that it
+/// goes to the disk with the save of that beat, and read back only by the resume of the same level.
+/// </para>
+/// </summary>
+public sealed class LevelPlay : Component
+{
+    /// <summary>The preference key of the level's record.</summary>
+    public const string PrefsKey = "LevelPlay";
+
+    public static LevelPlay? instance;
+
+    /// <summary>The level's budget in game seconds, from its level file; 0 when it has none.</summary>
+    public float par;
+
+    /// <summary>How many levels the campaign's files hold; the levels past it are made on the way.</summary>
+    public int campaignLevels;
+
+    public int level { get; private set; }
+    public double secondsPlayed { get; private set; }
+
+    /// <summary>The game seconds the level took to win; null before the win, or when it was won in a game whose record was lost.</summary>
+    public double? winSeconds { get; private set; }
+    public bool isWon { get; private set; }
+
+    /// <summary>The stars of this play's win, 0 before it.</summary>
+    public int starsEarned { get; private set; }
+    public int monstersDefeated { get; private set; }
+    public MoneyAmount coinsEarned { get; private set; }
+    public int highestSoldierLevel { get; private set; }
+    public LevelScreen screen { get; set; }
+
+    /// <summary>The campaign's lasting record, read when the level starts.</summary>
+    public CampaignRecord campaign { get; private set; } = new();
+
+    /// <summary>True in the level a saved game resumes into, until its restore has run.</summary>
+    public bool isResume { get; private set; }
+
+    public bool isLastCampaignLevel => level == campaignLevels;
+    public bool isPastCampaign => campaignLevels > 0 && level > campaignLevels;
+
+    private bool isRestoreSeen;
+    private bool isRecordFound;
+    private MoneyAmount lastMoney;
+    private int monstersAtRestore;
+    private MoneyAmount smithPayAtRestore;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        level = Alive(LevelController.instance)?.level_ID ?? 0;
+        campaign = CampaignRecord.Read(PreferenceStore.current);
+        // The restore of a saved game runs a second after its level has loaded, so it has not run yet.
+        isResume = Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
+        if (isResume) ReadRecord();
+        lastMoney = Wallet();
+        EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        EventsController.moneyAdd.Subscribe(this, OnMoneyAdd);
+        EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
+        EventsController.timeEvent.Subscribe(this, OnBeat);
+    }
+
+    /// <summary>The level is played once loading is over; before, the player cannot touch it.</summary>
+    public bool isPlaying => Alive(SaveLoadController.instance)?.isCanSave != false;
+
+    protected override void Update()
+    {
+        if (!isPlaying) return;
+        secondsPlayed += Time.deltaTime;
+        campaign.secondsPlayed += Time.deltaTime;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isResume && !isRestoreSeen && Alive(SaveLoadController.instance) is { isLoadedInScene: true } saver) SeeRestore(saver);
+    }
+
+    /// <summary>
+    /// The frame of the restore: the wallet was set to the saved balance and the smith paid the time
+    /// away on top of it, so what lies above the saved balance is the smith's pay.
+    /// </summary>
+    private void SeeRestore(SaveLoadController saver)
+    {
+        isRestoreSeen = true;
+        var saved = saver.info is { } document ? SaveDocument.Money(document) : MoneyAmount.zero;
+        var wallet = Wallet();
+        smithPayAtRestore = wallet > saved ? wallet - saved : MoneyAmount.zero;
+        coinsEarned += smithPayAtRestore;
+        lastMoney = wallet;
+        monstersAtRestore = monstersDefeated;
+    }
+
+    public void OnCharacterDie(Character_Info character)
+    {
+        if (character.isPlayer) return;
+        monstersDefeated++;
+        campaign.monstersDefeated++;
+    }
+
+    /// <summary>Every change of the wallet is one payment in or out; the payments in are what the level earned.</summary>
+    public void OnMoneyAdd()
+    {
+        // The restore sets the wallet without a word; its frame is read as a whole in SeeRestore.
+        if (isResume && !isRestoreSeen) return;
+        var money = Wallet();
+        if (money > lastMoney) coinsEarned += money - lastMoney;
+        lastMoney = money;
+    }
+
+    /// <summary>
+    /// What the time away brought, asked when the resumed level is ready: the smith's pay, the monsters
+    /// that fell since the restore (the fights settled for the time away) and the soldiers stunned now.
+    /// Null in a level that was not resumed.
+    /// </summary>
+    public AwayReport? Away()
+    {
+        if (!isRestoreSeen) return null;
+        return new AwayReport(Alive(SaveLoadController.instance)?.timeScroll ?? 0, smithPayAtRestore,
+            monstersDefeated - monstersAtRestore, StunnedSoldiers());
+    }
+
+    /// <summary>The first announcement of the level's end is its win: the win time is taken and the stars awarded.</summary>
+    public void OnLevelWon()
+    {
+        if (isWon) return;
+        isWon = true;
+        NoteSoldiers();
+        // A level found won at the end of a resume with no record of this play was won in a game
+        // whose time is lost; it still counts as won.
+        bool isTimeKnown = !isResume || isRecordFound;
+        winSeconds = isTimeKnown ? secondsPlayed : null;
+        starsEarned = winSeconds is { } seconds ? CampaignRecord.StarsFor(seconds, par) : 1;
+        bool raised = campaign.Award(level, starsEarned);
+        Debug.Log("Уровень " + level.ToString(CultureInfo.InvariantCulture) + " пройден" +
+                  (winSeconds is { } s ? " за " + s.ToString("0.#", CultureInfo.InvariantCulture) + " с" : "") +
+                  ": звёзд " + starsEarned.ToString(CultureInfo.InvariantCulture) + (raised ? "" : " (лучший результат не изменился)"));
+        Stage();
+        PreferenceStore.current.SetString(CampaignRecord.PrefsKey, campaign.ToText());
+    }
+
+    /// <summary>On the beat, just before the save of that beat: the record goes out with it.</summary>
+    public void OnBeat()
+    {
+        NoteSoldiers();
+        if (Alive(SaveLoadController.instance) is { isCanSave: true }) Stage();
+    }
+
+    private void Stage()
+    {
+        var store = PreferenceStore.current;
+        store.Stage(PrefsKey, ToText());
+        store.Stage(CampaignRecord.PrefsKey, campaign.ToText());
+    }
+
+    /// <summary>The strongest soldier seen in play on this level.</summary>
+    public void NoteSoldiers()
+    {
+        if (Alive(CampController.instance) is not { } camp) return;
+        foreach (var soldier in camp.characters_Spawned)
+            if (IsAlive(soldier) && soldier.level > highestSoldierLevel) highestSoldierLevel = soldier.level;
+    }
+
+    private static int StunnedSoldiers()
+    {
+        if (Alive(CampController.instance) is not { } camp) return 0;
+        return camp.characters_Spawned.Count(static s => IsAlive(s) && s.isStan);
+    }
+
+    private static MoneyAmount Wallet() => Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
+
+    private string ToText()
+    {
+        var json = JSONObject.Create();
+        json.AddField("level", level);
+        json.AddField("secondsPlayed", secondsPlayed);
+        if (isWon)
+        {
+            json.AddField("won", true);
+            if (winSeconds is { } seconds) json.AddField("winSeconds", seconds);
+            json.AddField("stars", starsEarned);
+        }
+        json.AddField("monstersDefeated", monstersDefeated);
+        json.AddField("coins_c", coinsEarned.coefficient.ToString("G15", CultureInfo.InvariantCulture));
+        json.AddField("coins_m", coinsEarned.magnitude.ToString(CultureInfo.InvariantCulture));
+        json.AddField("highestSoldierLevel", highestSoldierLevel);
+        json.AddField("screen", screen.ToString());
+        return json.Print();
+    }
+
+    /// <summary>Takes up the record of this level from the game that was saved; a record of another level, or none, leaves a fresh play.</summary>
+    private void ReadRecord()
+    {
+        var store = PreferenceStore.current;
+        if (!store.HasKey(PrefsKey)) return;
+        var text = store.GetString(PrefsKey);
+        if (JSONObject.TryParse(text, out _) is not { IsObject: true } json)
+        {
+            Debug.LogError("Уровень: запись игры на уровне не читается ('" + text + "'), время уровня начинается заново.");
+            return;
+        }
+        if (!SavedValue.TryRead(json, "level", NumberStyles.Integer, out int savedLevel) || savedLevel != level) return;
+        isRecordFound = true;
+        if (Number<double>(json, "secondsPlayed") is { } seconds) secondsPlayed = seconds;
+        if (json.GetField("won") is { type: JSONObject.Type.Bool, b: true })
+        {
+            isWon = true;
+            winSeconds = Number<double>(json, "winSeconds");
+            starsEarned = Math.Clamp(Number<int>(json, "stars") ?? 1, 1, CampaignRecord.MaxStars);
+        }
+        monstersDefeated = Number<int>(json, "monstersDefeated") ?? 0;
+        if (Number<double>(json, "coins_c") is { } coefficient && Number<int>(json, "coins_m") is { } magnitude)
+            coinsEarned = MoneyAmount.FromSaved(coefficient, magnitude);
+        highestSoldierLevel = Number<int>(json, "highestSoldierLevel") ?? 0;
+        if (Enum.TryParse<LevelScreen>(SavedValue.Text(json, "screen"), out var shown)) screen = shown;
+    }
+
+    /// <summary>A field read as a finite number that is not negative; null otherwise.</summary>
+    private static T? Number<T>(JSONObject json, string key) where T : struct, System.Numerics.INumber<T>
+    {
+        var style = typeof(T) == typeof(int) ? NumberStyles.Integer : NumberStyles.Float;
+        if (!SavedValue.TryRead(json, key, style, out T value) || !T.IsFinite(value) || T.IsNegative(value)) return null;
+        return value;
+    }
+}
+
+/// <summary>What the time away brought, as the welcome-back panel tells it.</summary>
+/// <param name="seconds">The time away in whole seconds.</param>
+/// <param name="smithPay">What the smith paid for it.</param>
+/// <param name="monstersDefeated">Monsters that fell in the fights settled for the time away.</param>
+/// <param name="soldiersStunned">Soldiers still stunned when the level was ready again.</param>
+public sealed record AwayReport(int seconds, MoneyAmount smithPay, int monstersDefeated, int soldiersStunned);

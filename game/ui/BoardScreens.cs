@@ -1,0 +1,38 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The screens over the board together: Escape closes the one on top or, when none can be closed,
+/// opens the pause menu; and once a resumed level is ready, the welcome back after a time away, and
+/// the screen that was up when the game was saved.
+/// </summary>
+public sealed class BoardScreens : Component
+{
+    public VictoryScreen? victory;
+    public CampaignComplete? complete;
+    public CampaignMap? map;
+    public WelcomeBack? welcomeBack;
+    public PauseMenu? pause;
+
+    protected override void Start() => EventsController.loading_finish.Subscribe(this, OnLoadingFinish);
+
+    protected override void Update()
+    {
+        if (!World.Current.keys.WasPressed(Key.Escape)) return;
+        // Under the loading cover there is nothing to pause yet.
+        if (Alive(UI_Game_Static.instance)?.go_loading.IsShown() == true) return;
+        if (ModalPanel.topmost?.onBack is { } back) back();
+        else pause?.Click_Open();
+    }
+
+    /// <summary>The level is ready: the screens a resume brings back go up, the welcome back over them.</summary>
+    public void OnLoadingFinish()
+    {
+        if (Alive(LevelPlay.instance) is not { } play) return;
+        if (play.isWon && play.screen != LevelScreen.None) Alive(UI_Game_Static.instance)?.Click_NextLevelView();
+        if (play.isWon && play.screen == LevelScreen.CampaignComplete) complete?.Open();
+        bool isTutorial = Alive(TutorialController.instance)?.isTutor == true;
+        if (play.Away() is { } away && WelcomeBack.IsWorthTelling(away) && !isTutorial) welcomeBack?.Show(away);
+    }
+}

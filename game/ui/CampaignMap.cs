@@ -1,0 +1,106 @@
+using System.Globalization;
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The campaign's levels on one page, each with its stars, the current one marked. A won level can be
+/// played again for more stars, and the furthest level reached can be gone back to; a replayed level
+/// starts fresh like every level, so leaving a level that is not won yet asks first. Levels further
+/// on are locked, and a tap on one says what opens it. The game stands still while the map is up.
+/// </summary>
+public sealed class CampaignMap : Component
+{
+    public ModalPanel? panel;
+    public ConfirmPanel? confirm;
+    public MapTile[] tiles = [];
+    public UIText? txt_Summary;
+    public UIText? txt_Note;
+
+    public void Open()
+    {
+        if (panel is null) return;
+        panel.onBack = Close;
+        panel.Open();
+    }
+
+    public void Close() => panel?.Close();
+
+    protected override void OnEnable() => Setup();
+
+    private void Setup()
+    {
+        if (Alive(LevelPlay.instance) is not { } play) return;
+        var campaign = play.campaign;
+        foreach (var tile in tiles)
+            if (IsAlive(tile)) tile.Setup(campaign.StarsOf(tile.level), tile.level == play.level, IsOpen(play, tile.level));
+        if (txt_Summary is not null)
+        {
+            string stars = CampaignComplete.CampaignStars(campaign, play.campaignLevels).ToString(CultureInfo.InvariantCulture) + " / " +
+                           (play.campaignLevels * CampaignRecord.MaxStars).ToString(CultureInfo.InvariantCulture) + " stars";
+            txt_Summary.text = play.isPastCampaign
+                ? stars + " \u2022 now on level " + play.level.ToString(CultureInfo.InvariantCulture) + ", past the campaign"
+                : stars + " \u2022 " + Plural.Count(Math.Min(campaign.levelsWon, play.campaignLevels), "level", "levels") + " won";
+        }
+        Note("");
+    }
+
+    /// <summary>A level may be played when it is won, when it is the next after the furthest win, or when it is the level in play.</summary>
+    public static bool IsOpen(LevelPlay play, int level) =>
+        level == play.level || play.campaign.IsWon(level) || level <= play.campaign.highestWon + 1;
+
+    public void Click_Level(int level)
+    {
+        if (Alive(LevelPlay.instance) is not { } play) return;
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        if (level == play.level && !play.isWon)
+        {
+            Close();
+            return;
+        }
+        if (!IsOpen(play, level))
+        {
+            Note("Level " + number + " opens when level " + (play.campaign.highestWon + 1).ToString(CultureInfo.InvariantCulture) + " is won.");
+            return;
+        }
+        if (play.isWon || confirm is null)
+        {
+            Play(level);
+            return;
+        }
+        confirm.Ask("LEAVE LEVEL " + play.level.ToString(CultureInfo.InvariantCulture) + "?",
+            "It is not won yet: its coins, soldiers\nand smith stay behind, and it starts\nfresh when you come back.",
+            "PLAY LEVEL " + number, () => Play(level));
+    }
+
+    /// <summary>Loads the level's scene the way the next-level button does, by its name; analytics hear nothing of a replay.</summary>
+    private static void Play(int level)
+    {
+        Debug.Log("Карта кампании: уровень " + level.ToString(CultureInfo.InvariantCulture));
+        World.Current.scenes.LoadScene(LevelScenes.InPlay(level));
+    }
+
+    private void Note(string text)
+    {
+        if (txt_Note is not null) txt_Note.text = text;
+    }
+}
+
+/// <summary>One level on the campaign map: its number and stars; the level in play ringed, a locked one greyed.</summary>
+public sealed class MapTile : Component
+{
+    public int level;
+    public UIText? txt_Number;
+    public UIText[] stars = [];
+    public GameObject? go_Current;
+    public GameObject? go_Locked;
+
+    public void Setup(int earned, bool isCurrent, bool isOpen)
+    {
+        StarRow.Paint(stars, earned);
+        foreach (var star in stars) star.gameObject.SetShown(isOpen);
+        go_Current.SetShown(isCurrent);
+        go_Locked.SetShown(!isOpen);
+        if (txt_Number is not null) txt_Number.color = isOpen ? Color.FromHex(0x1F2A44) : new Color(255, 255, 255, 150);
+    }
+}

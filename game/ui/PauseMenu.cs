@@ -1,0 +1,58 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game;
+
+/// <summary>
+/// The pause menu, opened by the HUD's gear and by Escape: the game's time stands still while it is
+/// up. It holds the way back to the game, the sound settings, full screen (the window's own switch,
+/// which F11 works too) and starting over, which asks first.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public ModalPanel? panel;
+    public ConfirmPanel? confirm;
+    public SoundSetting? effects;
+    public SoundSetting? music;
+    public UIText? txt_FullScreen;
+
+    /// <summary>The full-screen switch's green face, shown while the window fills the screen.</summary>
+    public GameObject? go_FullScreenOn;
+
+    /// <summary>Why a switch did nothing, when it could not.</summary>
+    public UIText? txt_Note;
+
+    public void Click_Open()
+    {
+        if (panel is null || panel.isOpen) return;
+        effects?.Setup();
+        music?.Setup();
+        Note("");
+        panel.onBack = Click_Resume;
+        panel.Open();
+    }
+
+    public void Click_Resume() => panel?.Close();
+
+    // F11 switches the window while the menu is up, so the switch follows the window rather than its own clicks.
+    protected override void Update()
+    {
+        bool isOn = FullScreen.isOn;
+        if (txt_FullScreen is not null) txt_FullScreen.text = isOn ? "ON" : "OFF";
+        go_FullScreenOn.SetShown(isOn);
+    }
+
+    public void Click_FullScreen()
+    {
+        if (!FullScreen.Toggle()) Note("Full screen needs the game's window.");
+    }
+
+    private void Note(string text)
+    {
+        if (txt_Note is not null) txt_Note.text = text;
+    }
+
+    public void Click_StartOver() =>
+        confirm?.Ask("START OVER?",
+            "Your saved game, your stars and the\nlevels you have reached are erased, and\nlevel 1 begins again with its tutorial.\nYour settings stay as they are.",
+            "START OVER", StartOver.Now);
+}

@@ -1,0 +1,128 @@
+using Cellguard.Engine;
+
+namespace Cellguard.Game.Tests.Screens;
+
+public sealed class PauseMenuTests : IDisposable
+{
+    private readonly Sessions sessions = new();
+
+    public void Dispose() => sessions.Dispose();
+
+    [Fact]
+    public void The_gear_and_Escape_open_the_pause_menu_which_stops_game_time_while_the_save_beat_goes_on()
+    {
+        var game = sessions.Launch();
+        game.TapControl("BtnPause");
+        Assert.Equal(0f, Time.timeScale);
+        double gameTime = Time.timeAsDouble;
+        sessions.store.SetString(SaveLoadController.SaveKey, "");
+        game.Seconds(3);
+        Assert.Equal(gameTime, Time.timeAsDouble);
+        Assert.NotEqual("", sessions.store.GetString(SaveLoadController.SaveKey));
+
+        // Escape closes what is on top, and opens the menu when nothing is.
+        game.world.keys.ReportPressed(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnResume"));
+        game.world.keys.ReportPressed(Key.Escape);
+        game.Frames();
+        Assert.Equal(0f, Time.timeScale);
+        game.TapControl("BtnStartOver");
+        game.world.keys.ReportPressed(Key.Escape);
+        game.Frames();
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnConfirmYes"));
+        Assert.Equal(0f, Time.timeScale);
+        game.TapControl("BtnResume");
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Sound_settings_change_by_steps_within_0_and_1_tell_their_listeners_and_survive_a_restart()
+    {
+        var game = sessions.Launch();
+        int changes = 0;
+        GameSettings.current.changed += () => changes++;
+        game.TapControl("BtnPause").TapControl("BtnEffects");
+        for (int i = 0; i < 7; i++) game.TapControl("BtnMusicQuieter");
+        for (int i = 0; i < 3; i++) game.TapControl("BtnEffectsLouder");
+        Assert.Equal(1 + 5 + 2, changes);
+        Assert.Equal("OFF", ScreensBoard.TextOf("BtnEffects"));
+        Assert.Equal("10/10", GameObject.Find("Effects")!.GetComponent<SoundSetting>()!.txt_Volume!.text);
+
+        sessions.Launch();
+        var settings = GameSettings.current;
+        Assert.Equal((false, 1f, 0f), (settings.effects.isOn, settings.effects.volume, settings.effects.level));
+        Assert.Equal((true, 0f), (settings.music.isOn, settings.music.volume));
+
+        sessions.store.SetString(GameSettings.PrefsKey, "{\"sfx\":");
+        sessions.Launch();
+        Assert.Equal((true, 0.8f, 0.5f), (GameSettings.current.effects.isOn, GameSettings.current.effects.volume, GameSettings.current.music.volume));
+        Assert.True(Debug.HasLine("Settings: '{\"sfx\":' cannot be read"));
+    }
+
+    private sealed class FakeWindow : IFullScreenSwitch
+    {
+        public bool isFullScreen { get; private set; }
+        public void ToggleFullScreen() => isFullScreen = !isFullScreen;
+    }
+
+    [Fact]
+    public void Full_screen_is_the_windows_switch_and_without_a_window_the_menu_says_why_nothing_happens()
+    {
+        var game = sessions.Launch();
+        game.TapControl("BtnPause").TapControl("BtnFullScreen");
+        Assert.Equal("Full screen needs the game's window.", ScreensBoard.TextOf("Note"));
+        Assert.Equal("OFF", ScreensBoard.TextOf("BtnFullScreen"));
+
+        var window = new FakeWindow();
+        FullScreen.window = window;
+        try
+        {
+            game.TapControl("BtnFullScreen").Frames();
+            Assert.True(window.isFullScreen);
+            Assert.Equal("ON", ScreensBoard.TextOf("BtnFullScreen"));
+            // F11 switches the window behind the menu's back; the switch follows.
+            window.ToggleFullScreen();
+            game.Frames();
+            Assert.Equal("OFF", ScreensBoard.TextOf("BtnFullScreen"));
+        }
+        finally
+        {
+            FullScreen.window = null;
+        }
+    }
+
+    [Fact]
+    public void Starting_over_asks_first_then_leaves_no_save_behind_keeps_the_settings_and_the_window_and_begins_the_tutorial()
+    {
+        var game = sessions.Launch();
+        sessions.Play(2);
+        ScreensBoard.WinLevel(game);
+        game.Seconds(1.1);
+        GameSettings.current.Switch(GameSettings.current.music);
+        sessions.store.SetString("Window", "100,100,540,960,0");
+        Assert.True(sessions.store.HasKey(CampaignRecord.PrefsKey));
+
+        game.TapControl("BtnPause").TapControl("BtnStartOver").TapControl("BtnConfirmNo");
+        Assert.Equal(2, SaveDocument.Location(ScreensBoard.Saved()));
+        game.TapControl("BtnStartOver").TapControl("BtnConfirmYes");
+
+        foreach (var key in StartOver.ProgressKeys) Assert.False(sessions.store.HasKey(key), key);
+        Assert.Equal("100,100,540,960,0", sessions.store.GetString("Window"));
+        // Neither the file nor its backup can bring the old game back.
+        var reopened = new PreferenceStore(sessions.store.folder);
+        Assert.False(reopened.HasKey(SaveLoadController.SaveKey));
+        Assert.False(ScreensBoard.BackupHas(sessions.store.folder!, SaveLoadController.SaveKey));
+
+        sessions.UntilPlaying();
+        Assert.Equal("LevelTest_1", game.world.scenes.activeSceneName);
+        Assert.True(TutorialController.instance!.isTutor);
+        Assert.Equal(0, TutorialController.instance.step);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameSettings.current.music.isOn);
+        Assert.Equal(0, LevelPlay.instance!.campaign.levelsWon);
+        game.Seconds(1.1);
+        Assert.Equal(1, SaveDocument.Location(ScreensBoard.Saved()));
+    }
+}
