@@ -6,8 +6,9 @@ using Cellguard.Window;
 namespace Cellguard.App;
 
 /// <summary>
-/// The sound of a windowed run: the game's cues and every button's click go to the window's audio.
-/// A headless run has none of this, so its cues go nowhere.
+/// The sound of a windowed run: the game's cues and every button's click go to the window's audio,
+/// at the loudness the player's settings (the pause menu) give. A headless run has none of this, so
+/// its cues go nowhere.
 /// </summary>
 internal sealed class GameSound : IDisposable
 {
@@ -22,8 +23,13 @@ internal sealed class GameSound : IDisposable
         world.ui.buttonClicked += OnButtonClicked;
     }
 
-    /// <summary>Once a frame, after the world's step.</summary>
-    public void Update() => audio.Update();
+    /// <summary>Once a frame, after the world's step: the settings as they are now, then the audio.</summary>
+    public void Update()
+    {
+        var settings = GameSettings.current;
+        AudioMix.SetVolumes(settings.effects.isOn, settings.effects.volume, settings.music.isOn, settings.music.volume);
+        audio.Update();
+    }
 
     private void Play(SoundCue cue, int level)
     {

@@ -8,7 +8,8 @@ namespace Cellguard.Game;
 /// tutorial, and the first soldier put down next to no monster but across a corner from one (fights
 /// are only with the cells beside a soldier). Which hints have been seen is kept in the preference
 /// store under its own key, apart from the save, so a new game ("start over") shows them again. A
-/// card shows for <see cref="showSeconds"/> and lets presses through to the board.
+/// card shows for <see cref="showSeconds"/> and lets presses through to the board; none comes while
+/// the tutorial runs or a panel (the pause menu, the welcome back) is over the board.
 /// </summary>
 public sealed class OneTimeHints : Component
 {
@@ -56,7 +57,8 @@ public sealed class OneTimeHints : Component
     {
         if (showing is not null)
         {
-            left -= Time.unscaledDeltaTime;
+            // A panel over the board (the pause menu) holds the card's time too.
+            if (ModalPanel.topmost is null) left -= Time.unscaledDeltaTime;
             if (left <= 0f) Hide();
             return;
         }
@@ -97,9 +99,9 @@ public sealed class OneTimeHints : Component
     private static bool HoldsMonster(Vector3 point) =>
         LevelGrid.FindCellBelow(point)?.owner is { isPlayer: false } monster && monster.health?.hpCurr > 0f;
 
-    // No tutorial running, and the level's own state in place.
+    // No tutorial running, no panel over the board, and the level's own state in place.
     private static bool IsQuiet() =>
-        Alive(TutorialController.instance)?.isTutor != true && Alive(SaveLoadController.instance)?.isCanSave != false;
+        Alive(TutorialController.instance)?.isTutor != true && ModalPanel.topmost is null && Alive(SaveLoadController.instance)?.isCanSave != false;
 
     private void Show(string hint, string text, Vector3 at)
     {

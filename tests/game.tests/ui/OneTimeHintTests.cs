@@ -37,6 +37,17 @@ public class OneTimeHintTests
         Assert.Equal("gate,heal", PreferenceStore.current.GetString(OneTimeHints.PrefsKey));
     }
 
+    [Fact]
+    public void A_panel_over_the_board_holds_the_card_back_until_it_closes()
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        game.TapControl("BtnPause").Seconds(Hints.quietSeconds + 1);
+        Assert.NotNull(ModalPanel.topmost);
+        Assert.Null(CardText);
+        game.TapControl("BtnResume").Seconds(Hints.quietSeconds + 0.1);
+        Assert.Equal(OneTimeHints.HealText, CardText);
+    }
+
     public static TheoryData<string, (int r, int c), bool> Drops => new()
     {
         { "across a corner from the slime", (4, 2), true },
