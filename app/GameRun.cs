@@ -93,6 +93,7 @@ internal sealed class GameRun
     {
         window.Attach(world);
         WindowIcon.Set(GameIcon.Pictures());
+        using var sound = new GameSound(world);
         world.scenes.LoadSceneNow(options.startScene);
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
@@ -108,6 +109,7 @@ internal sealed class GameRun
             autoplayer?.BeforeFrame(world);
             if (requested.Count > 0) window.CaptureThisFrame();
             world.Step(delta);
+            sound.Update();
             if (window.overlayShown && Time.unscaledTimeAsDouble - figuresShownAt >= OverlayRefresh)
             {
                 // A few updates a second keep the figures readable.

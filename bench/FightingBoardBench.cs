@@ -28,6 +28,14 @@ public class FightingBoardBench
         host = new HeadlessHost(1);
         Scenes.RegisterAll(host.world);
         CrowdedBoard.Register(host.world, characters);
+        // The first board pays for compiling every path on first use (the first death, coin, stun...);
+        // the shipped build is precompiled, so the second board, played the same way, is the steady state.
+        Console.WriteLine("// first board:  " + TimeSteps());
+        Console.WriteLine("// second board: " + TimeSteps());
+    }
+
+    private string TimeSteps()
+    {
         host.LoadScene(CrowdedBoard.SceneName);
         // The drops land after 1.5 s; give every fight a few rounds of blows.
         host.StepSeconds(8);
@@ -41,8 +49,8 @@ public class FightingBoardBench
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Console.WriteLine(FormattableString.Invariant(
-            $"// {characters} characters, {TimedSteps} steps: mean {times.Average():0.000} ms, slowest {times.Max():0.000} ms, {allocated / (double)TimedSteps:0} bytes a step, {Fighting()} fighting"));
+        return FormattableString.Invariant(
+            $"{characters} characters, {TimedSteps} steps: mean {times.Average():0.000} ms, slowest {times.Max():0.000} ms, {allocated / (double)TimedSteps:0} bytes a step, {Fighting()} fighting");
     }
 
     // Characters attacking or being attacked right now.

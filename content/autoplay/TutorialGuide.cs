@@ -49,8 +49,10 @@ public sealed class TutorialGuide
 
     private static GameObject? Shown(TutorialStep step, string name)
     {
-        foreach (var shown in step.objs_ForEnable)
+        foreach (var listed in step.objs_ForEnable)
         {
+            // A step's card is shown by the card pacer in its slot's stead.
+            var shown = listed.GetComponent<TutorialCardSlot>()?.card is { } card && listed.IsShown() ? card : listed;
             if (!shown.IsShown()) continue;
             if (shown.name == name) return shown;
             if (shown.FindChild(name) is { } child && child.IsShown()) return child;

@@ -24,8 +24,9 @@ internal static class HudBuilder
     {
         var rootRect = new GameObject("HUD").AddComponent<UIRect>(r => r.fillParent = true);
         var root = rootRect.transform;
-        var stats = Cover("Stats", root);
+        // Coin labels under the panels: a label never hides a soldier's level.
         var coins = Cover("Coins", root);
+        var stats = Cover("Stats", root);
         var (moneyText, moneyIcon) = MoneyPill(root);
         var (prefix, levelName, levelCount) = LevelPill(root);
         var soldiers = SoldierPill(root);
@@ -34,6 +35,7 @@ internal static class HudBuilder
         InSceneNextLevelSign(scene, root);
         BoardScreens? screens = null;
         var bosses = HudCorners.Build(root, () => screens);
+        HudFeedback.Build(scene, root, campButton, campRect, smithRect);
         var tutorialLayer = Cover("Tutorial", root);
         screens = ScreensLayer.Build(LevelFile.CampaignLength);
         var loading = LoadingCover.Build(root);

@@ -73,9 +73,13 @@ internal static class HudKit
         });
 
     /// <summary>A gold coin: a rim, a face and a shine, <paramref name="diameter"/> pixels across.</summary>
-    public static UIRect CoinIcon(string name, Transform parent, Vector2 position, float diameter)
+    public static UIRect CoinIcon(string name, Transform parent, Vector2 position, float diameter) =>
+        CoinIcon(name, parent, Middle, Middle, position, diameter);
+
+    /// <summary>A gold coin hung by its pivot on an anchor of its parent.</summary>
+    public static UIRect CoinIcon(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, float diameter)
     {
-        var coin = Element(name, parent, position, new Vector2(diameter, diameter));
+        var coin = Element(name, parent, anchor, pivot, position, new Vector2(diameter, diameter));
         Paint(coin, HudColors.CoinRim, diameter / 2f);
         float face = diameter * 0.78f;
         Paint(Element("Face", coin.transform, Vector2.Zero, new Vector2(face, face)), HudColors.Coin, face / 2f);

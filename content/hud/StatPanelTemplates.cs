@@ -12,7 +12,8 @@ namespace Cellguard.Content;
 /// </summary>
 internal static class StatPanelTemplates
 {
-    private sealed record Look(float barWidth, float barHeight, float badge, float fontSize, Color badgeColor, Color healthColor);
+    /// <summary>The look of a panel; a monster's panel hangs with its badge over the monster's head rather than above it, so the badge is seen to be its own.</summary>
+    private sealed record Look(float barWidth, float barHeight, float badge, float fontSize, Color badgeColor, Color healthColor, bool isMonster = false);
 
     public static GameObject Player() => Build("CharacterStat_Player", new Look(56f, 10f, 26f, 16f, HudColors.Player, HudColors.HealthPlayer));
 
@@ -25,17 +26,18 @@ internal static class StatPanelTemplates
     public static GameObject Enemy2x3() => Build("CharacterStat_Enemy_2x3", EnemyLook(140f, 14f, 34f, 20f));
 
     private static Look EnemyLook(float barWidth, float barHeight, float badge, float fontSize) =>
-        new(barWidth, barHeight, badge, fontSize, HudColors.Enemy, HudColors.HealthEnemy);
+        new(barWidth, barHeight, badge, fontSize, HudColors.Enemy, HudColors.HealthEnemy, isMonster: true);
 
     // The badge sits over the character with the health bar under it; the countdown hangs at the badge's right.
     private static GameObject Build(string name, Look look)
     {
         var root = GameObject.CreateTemplate(name);
         float barHeight = look.barHeight + 4f;
+        float height = look.badge + 2f + barHeight;
         root.AddComponent<UIRect>(r =>
         {
-            r.size = new Vector2(look.barWidth + 6f, look.badge + 2f + barHeight);
-            r.pivot = new Vector2(0.5f, 0f);
+            r.size = new Vector2(look.barWidth + 6f, height);
+            r.pivot = new Vector2(0.5f, look.isMonster ? 1f - look.badge / 2f / height : 0f);
         });
         var follower = root.AddComponent<UIFollowWorld>();
 
@@ -68,6 +70,8 @@ internal static class StatPanelTemplates
             b.text = countdown;
         });
 
+        if (look.isMonster) BossTag.Add(root.transform, badge, look.badge);
+
         root.AddComponent<UI_CharacterStat>(s =>
         {
             s.txt_Level = level;
@@ -79,26 +83,54 @@ internal static class StatPanelTemplates
         return root;
     }
 
-    /// <summary>The amount of money lying in a cell: a coin and the sum, popping in over the coin.</summary>
+    /// <summary>
+    /// The amount of money lying in a cell: a coin and the sum, popping in over the coin, low on its
+    /// own cell. It grows with its amount (<see cref="UI_Coin.Show"/>), so a long amount is never cut.
+    /// </summary>
     public static GameObject CoinText()
     {
         var root = GameObject.CreateTemplate("CoinText");
         var rect = root.AddComponent<UIRect>(r =>
         {
-            // Narrower than a cell of the far row, so the labels of neighbouring cells do not overlap.
             r.size = new Vector2(78f, 26f);
-            r.pivot = new Vector2(0.5f, 0f);
+            r.pivot = new Vector2(0.5f, 0.5f);
         });
-        var follower = root.AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 0.75f, 0f));
-        Paint(Element("Back", root.transform, Vector2.Zero, new Vector2(78f, 26f)), HudColors.Pill, 13f);
-        CoinIcon("Coin", root.transform, new Vector2(-26f, 0f), 18f);
-        var amount = Label("Amount", root.transform, new Vector2(9f, 0f), new Vector2(56f, 26f), "0", 17f, HudColors.Coin, TextAnchor.MiddleCenter);
+        var follower = root.AddComponent<UIFollowWorld>(f => f.worldOffset = new Vector3(0f, 0.3f, 0f));
+        var back = Element("Back", root.transform, Vector2.Zero, Vector2.Zero);
+        back.fillParent = true;
+        Paint(back, HudColors.Pill, 13f);
+        CoinIcon("Coin", root.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), 18f);
+        var amount = Text(Element("Amount", root.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(48f, 26f)),
+            "0", 17f, HudColors.Coin, TextAnchor.MiddleLeft);
         root.AddComponent<UI_Coin>(c =>
         {
             c.txt_Level = amount;
             c.uiPosing = follower;
+            c.rect = rect;
+            c.besideText = 34f;
         });
         root.AddComponent<CoinScaler>(s => s.rect = rect);
+        return root;
+    }
+
+    /// <summary>A short note: white words on a dark pill that fits them, rising from the point it is about.</summary>
+    public static GameObject Note()
+    {
+        var root = GameObject.CreateTemplate("Note");
+        var rect = root.AddComponent<UIRect>(r =>
+        {
+            r.size = new Vector2(120f, 30f);
+            r.pivot = new Vector2(0.5f, 0f);
+        });
+        var follower = root.AddComponent<UIFollowWorld>();
+        Paint(rect, new Color(150, 30, 30, 225), 15f);
+        var text = Text(Element("Text", root.transform, Vector2.Zero, new Vector2(400f, 30f)), "", 18f, Color.White, outline: new Color(0, 0, 0, 90));
+        root.AddComponent<UI_Note>(n =>
+        {
+            n.txt_Note = text;
+            n.back = rect;
+            n.uiPosing = follower;
+        });
         return root;
     }
 }

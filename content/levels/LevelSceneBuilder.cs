@@ -72,7 +72,9 @@ public static class LevelSceneBuilder
             d.ScreenDepth = new ScreenDepth(Vector3.Distance(position, lookAt));
             d.Dampening = CameraDampening;
             d.isBlockX = true;
+            d.startSlop = CameraTravel.StartSlop;
         });
+        CameraTravel.KeepOnBoard(rig, scene.camera, scene.file.grid);
     }
 
     /// <summary>Where the level's camera stands and looks, and its lens: the file's, or a framing of its board.</summary>
@@ -120,6 +122,7 @@ public static class LevelSceneBuilder
             p.par = scene.file.par;
             p.campaignLevels = LevelFile.CampaignLength;
         });
+        go.AddComponent<SoundCueListener>();
     }
 
     /// <summary>Rows in file order; each row's children are its cells in column order, and rocks that take no number.</summary>

@@ -35,24 +35,30 @@ public sealed class Catalogue
     /// <summary>A coin of the burst that flies to the money counter when a cell's money is collected.</summary>
     public GameObject flyingCoin { get; } = FlyingCoinTemplate.Build();
 
+    /// <summary>A short note over the board: why a drop or a press was refused.</summary>
+    public GameObject note { get; } = StatPanelTemplates.Note();
+
     private Catalogue()
     {
         soldier = CharacterTemplate.Build(
             new CharacterKind(SoldierId, "Soldier", isPlayer: true, isBoss: false, Footprint.One, SoldierModels.Levels, attackPeriod: 1f, statHeight: 1.35f),
             effects, SoldierModels.Build);
-        AddMonster("Slime", "Slime", new Footprint(1, 1), 1.0f, MonsterModels.Slime);
-        AddMonster("Crab", "Crab", new Footprint(1, 2), 1.1f, MonsterModels.Crab);
-        AddMonster("Golem", "Golem", new Footprint(2, 2), 2.3f, MonsterModels.Golem);
-        AddMonster("Dragon", "Dragon", new Footprint(2, 3), 2.3f, MonsterModels.Dragon);
+        // A monster's badge sits on its body, low enough that even in the far row it is seen over the monster's own cells.
+        AddMonster("Slime", "Slime", new Footprint(1, 1), MonsterBadgeHeight, MonsterModels.Slime);
+        AddMonster("Crab", "Crab", new Footprint(1, 2), MonsterBadgeHeight, MonsterModels.Crab);
+        AddMonster("Golem", "Golem", new Footprint(2, 2), MonsterBadgeHeight, MonsterModels.Golem);
+        AddMonster("Dragon", "Dragon", new Footprint(2, 3), MonsterBadgeHeight, MonsterModels.Dragon);
         coin = Coin();
     }
+
+    private const float MonsterBadgeHeight = 0.35f;
 
     private void AddMonster(string id, string name, Footprint footprint, float statHeight, Action<Transform, int, bool> model)
     {
         foreach (bool boss in new[] { false, true })
         {
             var kind = new CharacterKind(boss ? id + "_Boss" : id, boss ? name + " King" : name, isPlayer: false, isBoss: boss,
-                footprint, MonsterModels.Levels, attackPeriod: 1f, statHeight: statHeight * (boss ? 1.15f : 1f));
+                footprint, MonsterModels.Levels, attackPeriod: 1f, statHeight: statHeight);
             monsters[kind.id] = (CharacterTemplate.Build(kind, effects, (pose, level) => model(pose, level, boss)), footprint);
         }
     }

@@ -30,10 +30,10 @@ internal static class TutorialContent
     private static readonly StepSpec[] specs =
     [
         new("Welcome, Commander!\nMonsters hold this meadow.\nLet's win it back together.", Control.Next, Hint.None),
-        new("Soldiers come from the camp.\nTap the green button to send\nout your first one. It's free!", Control.Buy, Hint.PointAtBuy),
+        new("Soldiers come from the camp. Tap the\ngreen button to send one out now, free,\nor wait: the camp sends one every 10 s.", Control.Buy, Hint.PointAtBuy),
         new("Here comes your soldier!\nIt walks from the camp onto the board.", Control.None, Hint.None),
         new("Drag your soldier to the marked cell,\nright next to the slime.", Control.None, Hint.Drag, TutorialSteps.CarryToSlime),
-        new("Soldiers fight the monsters beside\nthem all by themselves. Watch!", Control.None, Hint.None, TutorialSteps.CollectCoin),
+        new("Soldiers fight the monsters beside\nthem all by themselves. Watch!\nThe board is locked until the fight ends.", Control.None, Hint.None, TutorialSteps.CollectCoin),
         new("The slime left a coin behind.\nTap it to collect the gold!", Control.None, Hint.Tap, TutorialSteps.CollectCoin),
         new("Let's get one more soldier.\nTap the green button again!", Control.Buy, Hint.PointAtBuy),
         new("While it walks: the smith at the\nbottom right earns gold for you,\nall the time. Upgrade it later!", Control.None, Hint.PointAtSmith),
@@ -41,7 +41,7 @@ internal static class TutorialContent
         new("Level 2! Now face the Golem King:\ndrag your soldier to the marked cell.", Control.None, Hint.Drag, TutorialSteps.CarryToBoss, cardBelow: true),
         new("Bosses hit hard! Keep an eye on\nyour soldier's health bar...", Control.None, Hint.None, cardBelow: true),
         new("Stunned! A soldier with no health\nrests for 30 seconds. Carry it back\nto the marked cell, out of the fight.", Control.None, Hint.Drag, TutorialSteps.CarryStunnedBack, cardBelow: true,
-            textWithoutTarget: "Stunned! A soldier with no health\nrests for 30 seconds, then fights on.\nWait for it to come round."),
+            textWithoutTarget: "Stunned! A soldier with no health rests\nfor 30 seconds, then fights on. Wait for it:\nthe board is locked until it comes round."),
     ];
 
     private static readonly Vector2 CardSize = new(516f, 104f);
@@ -55,11 +55,12 @@ internal static class TutorialContent
         if (scene.file.tutorial is not { } file) return;
         var controller = scene.controllers.GetComponent<TutorialController>()!;
         var markers = new GameObject("TutorialMarkers");
+        var pacer = scene.hud.tutorialLayer.gameObject.AddComponent<TutorialCardPacer>();
         var targets = new LevelGrid_Cell?[specs.Length];
         for (int i = 0; i < specs.Length; i++)
             targets[i] = file.targets.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var at) ? scene.CellAt(at) : null;
         for (int i = 0; i < specs.Length; i++)
-            controller.steps.Add(BuildStep(scene, i, specs[i], targets, markers.transform));
+            controller.steps.Add(BuildStep(scene, i, specs[i], targets, markers.transform, pacer));
         DoneBanner(scene.hud.tutorialLayer);
     }
 
@@ -76,7 +77,7 @@ internal static class TutorialContent
         layer.gameObject.AddComponent<TutorialDoneBanner>(b => b.banner = banner.gameObject);
     }
 
-    private static TutorialStep BuildStep(LevelScene scene, int index, StepSpec spec, LevelGrid_Cell?[] targets, Transform markers)
+    private static TutorialStep BuildStep(LevelScene scene, int index, StepSpec spec, LevelGrid_Cell?[] targets, Transform markers, TutorialCardPacer pacer)
     {
         var root = Node("Step_" + index, scene.hud.tutorialLayer);
         var target = targets[index];
@@ -88,7 +89,7 @@ internal static class TutorialContent
         var finger = Node("Finger", root.transform, active: false);
         var placement = Node("Placement", root.transform, active: false).AddComponent<TutorialHintPlacement>(p => p.step = index);
         shown.Add(placement.gameObject);
-        shown.Add(Card(root.transform, index, spec, spec.text));
+        shown.Add(Paced(Card(root.transform, index, spec, spec.text), pacer));
 
         if (spec.control == Control.Buy) shown.Add(BuyButton(scene, root.transform, index));
         if (spec.markedTarget >= 0)
@@ -123,7 +124,7 @@ internal static class TutorialContent
             {
                 v.step = index;
                 v.withTarget = shown.Skip(1).ToArray();
-                v.withoutTarget = [Card(root.transform, index, spec, waitText)];
+                v.withoutTarget = [Paced(Card(root.transform, index, spec, waitText), pacer)];
             });
             shown = [placement.gameObject, variant.gameObject];
         }
@@ -136,6 +137,18 @@ internal static class TutorialContent
             target_Cell = target,
             objs_ForEnable = shown.ToArray(),
         };
+    }
+
+    /// <summary>The slot that stands for a card among the step's objects: the pacer shows the card, and keeps it up until it has been read.</summary>
+    private static GameObject Paced(GameObject card, TutorialCardPacer pacer)
+    {
+        var slot = Node(card.name + "Slot", card.transform.parent!, active: false);
+        slot.AddComponent<TutorialCardSlot>(s =>
+        {
+            s.card = card;
+            s.pacer = pacer;
+        });
+        return slot;
     }
 
     /// <summary>The step's card under the top bar: its text, the step count, and the "Next" control when the player ends the step.</summary>

@@ -21,6 +21,9 @@ public sealed class Finger
     /// <summary>Seconds of real time since the finger came down.</summary>
     public float age { get; internal set; }
 
+    /// <summary>The farthest the finger has been from where it came down, in logical pixels: how far it has really moved, not where it is.</summary>
+    public float travel { get; internal set; }
+
     public Vector2 screenDelta => screenPosition - lastScreenPosition;
 }
 

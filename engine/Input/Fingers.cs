@@ -59,6 +59,7 @@ public sealed class Fingers
                     finger ??= byIndex[index] = new Finger(index);
                     finger.set = true;
                     finger.age = 0;
+                    finger.travel = 0f;
                     finger.startScreenPosition = finger.lastScreenPosition = finger.screenPosition = state.position;
                     finger.startedOverGui = isOverGui?.Invoke(state.position) ?? false;
                     touching.Add(finger);
@@ -69,6 +70,7 @@ public sealed class Fingers
                     finger.lastScreenPosition = finger.screenPosition;
                     finger.screenPosition = state.position;
                     finger.age += world.time.unscaledDeltaTime;
+                    finger.travel = MathF.Max(finger.travel, Vector2.Distance(state.position, finger.startScreenPosition));
                 }
             }
             else if (finger is not null && finger.set)

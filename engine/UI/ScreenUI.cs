@@ -16,6 +16,9 @@ public sealed class ScreenUI
     private readonly Dictionary<int, UIButton> pressedButtons = new();
     private readonly List<UIRect> elementBuffer = new();
 
+    /// <summary>Raised when a finger lifted over the button it pressed clicks it (after its handler ran), for the click's sound.</summary>
+    public event Action<UIButton>? buttonClicked;
+
     internal ScreenUI(World world)
     {
         this.world = world;
@@ -120,7 +123,9 @@ public sealed class ScreenUI
         if (!pressedButtons.Remove(finger.index, out var button)) return;
         bool stillHeld = pressedButtons.ContainsValue(button);
         if (!stillHeld) button.isPressed = false;
-        if (button.isActiveAndEnabled && ButtonAt(finger.screenPosition) == button) button.Click();
+        if (!button.isActiveAndEnabled || ButtonAt(finger.screenPosition) != button) return;
+        button.Click();
+        buttonClicked?.Invoke(button);
     }
 
     internal void AddFollower(UIFollowWorld follower)

@@ -38,6 +38,7 @@ public sealed class Character_AnimEffect : Component
             DisableAllEffects();
             return;
         }
+        SoundCues.Play(SoundCue.Hit);
         foreach (var effect in effects)
         {
             if (effect is null || effect.activeSelf) continue;

@@ -54,16 +54,23 @@ public sealed partial class CampController : Component
     /// is below the soldier cap, the tutorial is past its fights, and a path is free. The buyer pays
     /// before the release, so a purchase with every path taken would take the money and send nobody.
     /// </summary>
-    public bool IsCanBuy
+    public bool IsCanBuy => WhyClosed == CampClosed.Open;
+
+    /// <summary>
+    /// Why the buy button may not sell now, the reason the player can do least about first; <see
+    /// cref="CampClosed.Open"/> when it may.
+    /// </summary>
+    public CampClosed WhyClosed
     {
         get
         {
-            if (Alive(BalanceController.instance) is not { } balance || Alive(InventoryController.instance) is not { } wallet) return false;
-            if (!(price <= wallet.money)) return false;
-            if (!IsAlive(character_Curr)) return false;
-            if (characters_Spawned.Count >= balance.max_Soldiers) return false;
-            if (TutorialHoldsPurchases) return false;
-            return IsPathFree;
+            if (Alive(BalanceController.instance) is not { } balance || Alive(InventoryController.instance) is not { } wallet) return CampClosed.NoCamp;
+            if (TutorialHoldsPurchases) return CampClosed.Tutorial;
+            if (characters_Spawned.Count >= balance.max_Soldiers) return CampClosed.SoldierCap;
+            if (!IsAlive(character_Curr)) return CampClosed.Training;
+            if (!IsPathFree) return CampClosed.PathsBusy;
+            if (!(price <= wallet.money)) return CampClosed.Money;
+            return CampClosed.Open;
         }
     }
 

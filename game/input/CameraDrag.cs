@@ -32,6 +32,9 @@ public sealed class CameraDrag : Component
     /// <summary>World units the rig moves per notch of the mouse wheel.</summary>
     public float wheelStep = 0.6f;
 
+    /// <summary>Logical pixels a finger must move before it pans the board, so that a tap with a wobble stays a tap; 0 pans at once.</summary>
+    public float startSlop;
+
     // The fingers of this frame, in a list kept from frame to frame.
     private readonly List<Finger> touching = new();
 
@@ -48,7 +51,16 @@ public sealed class CameraDrag : Component
             ScrollAtEdges(fingers[0].screenPosition.Y, share);
             return;
         }
+        if (!HasLeftItsSlop(fingers)) return;
         Pan(fingers, share);
+    }
+
+    private bool HasLeftItsSlop(List<Finger> fingers)
+    {
+        if (startSlop <= 0f) return true;
+        foreach (var finger in fingers)
+            if (finger.travel >= startSlop) return true;
+        return false;
     }
 
     // A carried soldier near the top of the screen scrolls the view toward the far rows, near the bottom toward the camp.

@@ -39,11 +39,39 @@ public sealed partial class Control_Input
     /// <summary>The marked soldier may only be put down in the step's cell; anywhere else it falls back to the cell it came from.</summary>
     private bool TutorialHoldsBack(LevelGrid_Cell freeCell)
     {
-        var dragged = character;
-        if (dragged is null || !dragged.isTutor_OnMoving || ActiveTutorial is not { } tutorial) return false;
-        if (freeCell == StepAt(tutorial, tutorial.step)?.target_Cell) return false;
-        cell = dragged.moving?.startFromCell;
+        if (!TutorialKeepsOff(freeCell)) return false;
+        cell = character!.moving?.startFromCell;
         return true;
+    }
+
+    private bool TutorialKeepsOff(LevelGrid_Cell freeCell) =>
+        character is { isTutor_OnMoving: true } && ActiveTutorial is { } tutorial && freeCell != StepAt(tutorial, tutorial.step)?.target_Cell;
+
+    /// <summary>Why the tutorial will not let the carried soldier down on a free cell; null when it may land there.</summary>
+    private string? TutorialWhyNotHere(LevelGrid_Cell freeCell)
+    {
+        if (!TutorialKeepsOff(freeCell)) return null;
+        return StepHasTarget(ActiveTutorial!) ? "to the marked cell!" : StunWait;
+    }
+
+    private const string StunWait = "wait for the stun to end";
+
+    private static bool StepHasTarget(TutorialController tutorial) => IsAlive(StepAt(tutorial, tutorial.step)?.target_Cell);
+
+    /// <summary>Why the tutorial ignores a press on the board, or null when it takes it.</summary>
+    private static string? TutorialWhyPressIgnored => TutorialIgnoresPresses ? "Watch the fight!" : null;
+
+    /// <summary>Why the tutorial will not let this soldier be lifted now.</summary>
+    private static string? TutorialWhyNoLift()
+    {
+        if (ActiveTutorial is not { } tutorial) return null;
+        return tutorial.step switch
+        {
+            TutorialSteps.CollectCoin => "tap the coin first",
+            TutorialSteps.CarryStunnedBack when !StepHasTarget(tutorial) => StunWait,
+            TutorialSteps.CarryStunnedBack => "move the stunned soldier",
+            _ => "move the marked soldier",
+        };
     }
 
     private static void HideHintOnLift()

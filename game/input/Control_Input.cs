@@ -86,17 +86,27 @@ public sealed partial class Control_Input : Component
     /// <summary>The press: lifts the soldier standing in the cell under the finger and collects a coin lying there.</summary>
     public void Click(Vector2 position)
     {
-        if (TutorialIgnoresPresses) return;
-        if (!CastRay(position, out var hit)) return;
-        var pressed = hit.gameObject.GetComponent<LevelGrid_Trigger>()?.cell;
+        if (TutorialIgnoresPresses)
+        {
+            OnPressRefused(position, TutorialWhyPressIgnored);
+            return;
+        }
+        var pressed = CastRay(position, out var hit) ? LevelGrid.CellOf(hit) : null;
+        var meant = MeantCell(position, pressed);
+        pressed = meant ?? pressed;
         if (pressed is null) return;
         var owner = pressed.owner;
         Debug.Log("Сектор: " + pressed.id + ", владелец: " + (owner is null ? "нет владельца" : owner.displayName));
 
         if (owner is { isPlayer: true, moving: { isMovingInSpline: false } })
         {
-            if (!TutorialLetsLift(owner)) return;
+            if (!TutorialLetsLift(owner))
+            {
+                OnPressRefused(position, TutorialWhyNoLift());
+                return;
+            }
             Lift(owner, pressed);
+            if (meant is not null) KeepOwnCell(pressed, position);
         }
 
         if (pressed.moneySpawned is not null)
@@ -124,7 +134,13 @@ public sealed partial class Control_Input : Component
     /// </summary>
     public void CheckPosFly(Vector2 position)
     {
-        if (!CastRay(position, out var hit)) return;
+        if (HoldsStillAfterForgivenPress(position)) return;
+        if (!CastRay(position, out var hit))
+        {
+            refusalUnderFinger = WhyNotHere(null);
+            return;
+        }
+        refusalUnderFinger = WhyNotHere(LevelGrid.CellOf(hit));
 
         if (character is not null && levelGrid_Trigger is not null && IsAlive(levelGrid_Trigger) &&
             levelGrid_Trigger.gameObject != hit.gameObject && levelGrid_Trigger.cell?.go_Merge is { activeSelf: true } leftMerge)
@@ -202,6 +218,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX(Character_VFX_Type.Merge);
         }
         partner.LevelUp();
+        OnMerged(partner);
         Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
         dragged.Die();
         character = null;
@@ -230,6 +247,7 @@ public sealed partial class Control_Input : Component
             vfx.ViewVFX_Delay(Character_VFX_Type.TouchGround, 1f / moving.speedMovingToCell + 0.1f);
         }
         character = null;
+        OnDropped(dragged, landing, landedElsewhere: landing != cell);
     }
 
     /// <summary>

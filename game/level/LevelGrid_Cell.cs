@@ -63,6 +63,7 @@ public sealed class LevelGrid_Cell : Component
         var soldier = owner;
         if (soldier is null || !soldier.isPlayer || soldier.health is not { } health || health.hpPercent >= 1f) return;
         health.SetHeal(health.hpMax / Alive(BalanceController.instance)!.time_Heal);
+        SoundCues.Play(SoundCue.Heal, soldier.level);
         timeHeal = 1f;
     }
 
@@ -102,6 +103,7 @@ public sealed class LevelGrid_Cell : Component
     public void GetMoney()
     {
         if (moneySpawned is null) return;
+        SoundCues.Play(SoundCue.Coin);
         Alive(InventoryController.instance)?.AddMoneyWithDelay(money, true, 1.0f);
         Alive(UI_Game.instance)?.ViewMoneyEffect(standPoint);
         Alive(UI_Game.instance)?.RemoveCoinText(this);

@@ -5,8 +5,10 @@ namespace Cellguard.Game;
 /// <summary>
 /// The tutorial's own buy control, which also ends its step: it buys first, so the soldier leaves
 /// while the step is still current and is the one the next steps are about, and advances only when a
-/// soldier has really left the camp. While no soldier is ready yet it shows that it waits, and while
-/// every camp path is taken it asks the player to make room.
+/// soldier has really left the camp. A soldier the camp sends out for free while the step is current
+/// is marked the same way, so the control ends the step then too, and the next card tells what comes.
+/// While no soldier is ready yet it shows that it waits, and while every camp path is taken it asks
+/// the player to make room.
 /// </summary>
 public sealed class TutorialBuyButton : Component
 {
@@ -30,6 +32,17 @@ public sealed class TutorialBuyButton : Component
         bool path = Alive(SplinesController.instance)?.IsCanSpawn == true;
         go_Waiting.SetShown(!trainee);
         go_NoPath.SetShown(trainee && !path);
+        if (Alive(TutorialController.instance) is { isTutor: true } tutorial && tutorial.step == step && MarkedSoldierLeft()) tutorial.NextStep();
+    }
+
+    // The soldier the step is about has left the camp: it carries the move mark and is no longer the trainee.
+    private static bool MarkedSoldierLeft()
+    {
+        var waiting = Alive(CampController.instance)?.character_Curr;
+        if (Alive(LevelController.instance) is not { } level) return false;
+        foreach (var c in level.characters_All)
+            if (IsAlive(c) && c is { isPlayer: true, isTutor_OnMoving: true } && c != waiting) return true;
+        return false;
     }
 
     public void Click()

@@ -31,17 +31,28 @@ public sealed class UI_BtnCamp : Component
 
     public void Click_Buy()
     {
-        if (!state_CanBuy.IsShown() || Alive(CampController.instance) is not { } camp) return;
+        if (!state_CanBuy.IsShown() || Alive(CampController.instance) is not { } camp)
+        {
+            SoundCues.Play(SoundCue.Refused);
+            return;
+        }
         if (camp.IsCanBuy)
         {
             if (!isForTutor && Alive(InventoryController.instance)?.Buy(camp.price) != true)
             {
                 Setup();
+                SoundCues.Play(SoundCue.Refused);
                 return;
             }
         }
-        else if (!isForTutor) return;
+        else if (!isForTutor)
+        {
+            SoundCues.Play(SoundCue.Refused);
+            return;
+        }
+        var trainee = camp.character_Curr;
         camp.Spawn(true);
+        SoundCues.Play(trainee is not null && camp.character_Curr != trainee ? SoundCue.Purchase : SoundCue.Refused);
         Setup();
     }
 }

@@ -14,6 +14,9 @@ public sealed class UI_BtnUpgrade : Component
     public UIText? txt_Price;
     public UIText? txt_Level;
 
+    /// <summary>What <see cref="txt_Level"/> means in plain words: the level now and the level a tap gives ("LVL 4 → 7").</summary>
+    public UIText? txt_Gain;
+
     /// <summary>The enabled look; a click tests whether it is shown.</summary>
     public GameObject? go_CanBuy;
 
@@ -41,8 +44,13 @@ public sealed class UI_BtnUpgrade : Component
 
     public void Click_Upgrade()
     {
-        if (!go_CanBuy.IsShown()) return;
+        if (!go_CanBuy.IsShown())
+        {
+            SoundCues.Play(SoundCue.Refused);
+            return;
+        }
         if (objType == MyObjType.Smith) Alive(SmithController.instance)?.LevelUp();
+        SoundCues.Play(SoundCue.SmithUpgrade);
         Setup();
     }
 
@@ -51,5 +59,7 @@ public sealed class UI_BtnUpgrade : Component
         if (txt_Price is not null) txt_Price.text = MoneyText.Corrected(price);
         if (txt_Level is not null)
             txt_Level.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + "(+" + levels.ToString(CultureInfo.InvariantCulture) + ")";
+        if (txt_Gain is not null)
+            txt_Gain.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + " \u2192 " + (level + levels).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -88,13 +88,17 @@ public class UiKitTests
     [Fact]
     public void A_press_over_a_button_goes_to_the_button_and_not_to_the_board()
     {
-        var (host, _, board, clicks) = ButtonScene();
+        var (host, button, board, clicks) = ButtonScene();
+        var heard = new List<UIButton>();
+        host.world.ui.buttonClicked += heard.Add;
         host.Tap(new Vector2(270f, 80f));
         Assert.Equal(new[] { "buy" }, clicks);
+        Assert.Equal([button], heard);
         Assert.Empty(board.pressed);
 
         host.Tap(new Vector2(270f, 500f));
         Assert.Single(clicks);
+        Assert.Single(heard);
         var press = Assert.Single(board.pressed);
         Assert.False(press.startedOverGui);
     }

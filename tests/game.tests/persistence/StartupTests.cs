@@ -44,6 +44,24 @@ public class StartupTests
     }
 
     [Fact]
+    public void Every_frame_from_the_splash_to_the_level_shows_the_splash_or_the_loading_cover_never_an_empty_screen()
+    {
+        using var game = new TestGame().Load(Scenes.Startup);
+        var scenes = new List<string>();
+        while (game.world.scenes.activeSceneName != "LevelTest_1" || scenes.Count(static s => s == "LevelTest_1") < 3)
+        {
+            game.Frames();
+            var scene = game.world.scenes.activeSceneName;
+            if (scenes.Count == 0 || scenes[^1] != scene) scenes.Add(scene);
+            bool covered = scene == Scenes.Startup || game.world.ui.ShownElements().Any(static e => e.gameObject.name == "Loading" && e.fillParent);
+            Assert.True(covered, "frame " + Time.frameCount + " of " + scene + " shows neither the splash nor the loading cover");
+            if (scene == "LevelTest_1") scenes.Add(scene);
+            Assert.True(game.host.elapsed < 5, "the level never loaded");
+        }
+        Assert.Equal([Scenes.Startup, Scenes.Boot, "LevelTest_1"], scenes.Distinct());
+    }
+
+    [Fact]
     public void A_loader_that_is_told_not_to_load_never_loads()
     {
         using var game = new TestGame();

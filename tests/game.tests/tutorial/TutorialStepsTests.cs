@@ -9,6 +9,9 @@ public class TutorialStepsTests
 
     private static bool SmithShown => UI_Game.instance!.btn_Smith!.activeSelf;
 
+    /// <summary>Long enough for a card on screen to have been read and to give way to the next.</summary>
+    private const double TutorialCardSeconds = 2.6;
+
     /// <summary>
     /// The first level with the tutorial running but not yet advanced, as a new game has it a second after
     /// loading. A step's card grows in over most of a second, so the tests tap its controls once it has.
@@ -127,7 +130,7 @@ public class TutorialStepsTests
     {
         using var game = FirstLevel(new TestGame());
         Tutorial.NextStep();
-        var stepZeroNext = Tutorial.steps[0].objs_ForEnable.SelectMany(o => o.GetComponentsInChildren<TutorialNextButton>(true)).Single();
+        var stepZeroNext = Tutorial.steps[0].start!.transform.parent!.gameObject.GetComponentsInChildren<TutorialNextButton>(true).Single();
         game.Seconds(1).TapControl("TutorialNext");
         Assert.Equal(1, Tutorial.step);
         stepZeroNext.Click();
@@ -174,6 +177,47 @@ public class TutorialStepsTests
         Assert.False(buy.activeSelf);
     }
 
+    private static TutorialCardPacer Cards => GameObject.Find("Tutorial")!.GetComponent<TutorialCardPacer>()!;
+
+    private static string CardText => Cards.showing!.FindChild("Text")!.GetComponent<UIText>()!.text;
+
+    [Fact]
+    public void A_card_stays_up_until_it_has_been_read_while_its_step_moves_on_at_once()
+    {
+        using var game = FirstLevel(new TestGame());
+        Tutorial.NextStep();
+        var welcome = Cards.showing;
+        Assert.StartsWith("Welcome", CardText, StringComparison.Ordinal);
+
+        game.Seconds(0.5);
+        Tutorial.NextStep();
+        Assert.Equal(1, Tutorial.step);
+        Assert.True(Tutorial.steps[1].objs_ForEnable.Single(o => o.name == "TutorialBuy").activeSelf);
+        game.Seconds(1.8);
+        Assert.Same(welcome, Cards.showing);
+        game.Seconds(0.3);
+        Assert.StartsWith("Soldiers come from the camp", CardText, StringComparison.Ordinal);
+        Assert.False(welcome!.activeSelf);
+    }
+
+    [Fact]
+    public void When_the_camp_sends_its_free_soldier_while_card_2_waits_for_a_tap_the_tutorial_goes_on_with_that_soldier()
+    {
+        using var game = FirstLevel(new TestGame());
+        Tutorial.NextStep();
+        game.Seconds(2.6).TapControl("TutorialNext");
+        Assert.Equal(TutorialSteps.BuyFirstSoldier, Tutorial.step);
+        Assert.Contains("or wait", CardText, StringComparison.Ordinal);
+
+        Assert.True(game.Until(() => Tutorial.step == TutorialSteps.FirstSoldierWalksIn, 12), "the free soldier never ended the step");
+        var walker = LevelController.instance!.characters_All.Single(c => c.isTutor_OnMoving);
+        Assert.True(walker.moving!.splineFollower?.splineController is not null);
+        Assert.False(Tutorial.steps[TutorialSteps.BuyFirstSoldier].objs_ForEnable.Single(o => o.name == "TutorialBuy").activeSelf);
+        game.Frames();
+        Assert.StartsWith("Here comes your soldier", CardText, StringComparison.Ordinal);
+        Assert.True(game.Until(() => Tutorial.step == TutorialSteps.CarryToSlime, 6), "the soldier's arrival did not end its step");
+    }
+
     [Fact]
     public void A_drag_steps_hand_sets_out_from_the_soldier_it_is_about_and_its_marker_lies_on_the_target_cell()
     {
@@ -204,6 +248,8 @@ public class TutorialStepsTests
         step.finish!.transform.position = free.standPoint;
         step.target_Cell = free;
         Tutorial.NextStep();
+        // The card of the step before stays until it has been read.
+        game.Seconds(TutorialCardSeconds);
 
         var marker = GameObject.Find("Marker_11")!;
         Assert.Equal(free.standPoint, marker.transform.position);
@@ -219,6 +265,7 @@ public class TutorialStepsTests
         step.target_Cell = null;
         step.SetView(true);
         Assert.False(step.start.activeSelf || step.finger.activeSelf || marker.activeSelf);
+        game.Seconds(TutorialCardSeconds);
         Assert.Contains("Wait", Assert.Single(cards, c => c.gameObject.activeInHierarchy).text, StringComparison.Ordinal);
     }
 }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Cellguard.Engine;
+using static Cellguard.Game.Tests.TestGame;
+
+namespace Cellguard.Game.Tests.Ui;
+
+/// <summary>Every refused action says why: a refused drop shakes the soldier and names the reason over it, the closed camp button names its own.</summary>
+public sealed class RefusalTests : IDisposable
+{
+    private readonly List<SoundCue> heard = new();
+
+    public RefusalTests() => SoundCues.player = (cue, _) => heard.Add(cue);
+
+    public void Dispose() => SoundCues.player = null;
+
+    private static string? Note => UI_Notes.instance!.current is { } note && EngineObject.IsAlive(note) ? note.txt_Note!.text : null;
+
+    private static readonly Vector2 OffTheBoard = new(20f, 940f);
+
+    public static TheoryData<string, (int r, int c)[], string?> Drops => new()
+    {
+        { "over a soldier of another level", [(6, 2), (6, 3)], Control_Input.NoRoom },
+        { "over a monster", [(5, 2), (5, 3)], Control_Input.NoRoom },
+        { "over a blocked cell", [(4, 3), (3, 3)], Control_Input.NotYourCell },
+        { "off the board", [(5, 1), (-1, -1)], Control_Input.OffTheBoard },
+        { "on a free cell", [(5, 1)], null },
+        { "back on its own cell", [(6, 2), (6, 1)], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void A_refused_drop_shakes_the_soldier_and_says_why_over_it_and_a_taken_drop_says_nothing(string path, (int r, int c)[] over, string? reason)
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        var carried = game.SoldierIn(Cell(6, 1));
+        game.SoldierIn(Cell(6, 3), level: 2);
+        game.Press(Cell(6, 1));
+        foreach (var (r, c) in over)
+            if (r < 0) game.Move(OffTheBoard);
+            else game.Move(Cell(r, c));
+        game.Release();
+
+        Assert.True(reason == Note, "released " + path + ": the note reads " + (Note ?? "nothing"));
+        Assert.Equal(reason is not null, carried.model!.gameObject.GetComponent<Shake>()?.isShaking == true);
+        Assert.Equal(reason is null ? SoundCue.Drop : SoundCue.Refused, heard[^1]);
+        if (reason is null) return;
+        var notePoint = UI_Notes.instance!.current!.GetComponent<UIRect>()!.screenPosition;
+        Assert.True(notePoint.Y > HeadlessHost.ScreenPointOf(carried.posForStat!.position).Y, "the note is not over the soldier's panel");
+        game.Seconds(2);
+        Assert.Null(Note);
+        Assert.Equal(carried.cells[0].standPoint, carried.transform.position);
+    }
+
+    [Fact]
+    public void A_merge_rises_with_the_new_level_and_says_nothing()
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        var levels = new List<int>();
+        SoundCues.player = (cue, level) => { if (cue == SoundCue.Merge) levels.Add(level); };
+        game.SoldierIn(Cell(6, 1), level: 3);
+        game.SoldierIn(Cell(6, 2), level: 3);
+        game.DragAlong(Cell(6, 1), Cell(6, 2));
+        Assert.Equal([4], levels);
+        Assert.Null(Note);
+    }
+
+    public static TheoryData<int, string, string> TutorialRefusals => new()
+    {
+        // step, what the player does, what the note says
+        { TutorialSteps.FirstFight, "press", "Watch the fight!" },
+        { TutorialSteps.CollectCoin, "lift", "tap the coin first" },
+        { TutorialSteps.Merge, "lift", "move the marked soldier" },
+        { TutorialSteps.CarryStunnedBack, "lift", "wait for the stun to end" },
+        { TutorialSteps.CarryToSlime, "drop", "to the marked cell!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TutorialRefusals))]
+    public void What_the_tutorial_refuses_it_says_on_the_board(int step, string action, string note)
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        var tutorial = TutorialController.instance!;
+        tutorial.isTutor = true;
+        tutorial.step = step;
+        if (step == TutorialSteps.CarryStunnedBack) tutorial.steps[step].target_Cell = null;
+        var soldier = game.SoldierIn(Cell(6, 1));
+        soldier.isTutor_OnMoving = action == "drop";
+        if (action == "drop") game.DragAlong(Cell(6, 1), Cell(5, 1));
+        else game.TapCell(Cell(6, 1));
+        Assert.Equal(note, Note);
+        Assert.Same(soldier, Cell(6, 1).owner);
+    }
+
+    public static TheoryData<string, string?> CampStates => new()
+    {
+        { "ready and paid for", null },
+        { "no trainee yet", "training..." },
+        { "not enough coins", "not enough coins" },
+        { "every path taken", "all paths busy" },
+        { "the field full", "8/8 soldiers" },
+        { "tutorial", "after the tutorial" },
+        // The tutorial's free button lies over this one and says itself why it waits.
+        { "tutorial buying step", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(CampStates))]
+    public void The_grey_camp_button_says_why_it_is_closed(string state, string? reason)
+    {
+        using var game = new TestGame().Load("LevelTest_1").WithCamp().LevelReady();
+        var camp = CampController.instance!;
+        if (state != "no trainee yet") Trainee();
+        InventoryController.instance!.money = state == "not enough coins" ? MoneyAmount.zero : new MoneyAmount(1, 3);
+        if (state == "every path taken")
+            foreach (var path in SplinesController.instance!.splines) path.cell!.isObstacle = true;
+        if (state == "the field full")
+            for (int i = 0; i < BalanceController.instance!.max_Soldiers; i++) camp.characters_Spawned.Add(camp.character_Curr!);
+        if (state.StartsWith("tutorial", StringComparison.Ordinal))
+        {
+            TutorialController.instance!.isTutor = true;
+            TutorialController.instance.step = TutorialSteps.Merge;
+        }
+        var button = GameObject.Find("BtnCamp")!.GetComponent<UI_BtnCamp>()!;
+        button.Setup();
+        game.Frames();
+        if (state == "tutorial buying step")
+        {
+            TutorialController.instance!.step = TutorialSteps.BuySecondSoldier;
+            game.Frames();
+        }
+
+        Assert.Equal(reason is null && !state.StartsWith("tutorial", StringComparison.Ordinal), button.state_CanBuy!.activeSelf);
+        var tab = button.GetComponent<UI_CampClosedReason>()!;
+        Assert.Equal(reason is not null, tab.go_Reason!.activeSelf);
+        if (reason is not null) Assert.Equal(reason, tab.txt_Reason!.text);
+    }
+
+    [Theory]
+    [InlineData(0, "LVL 1(+1)", "LVL 1 \u2192 2")]
+    [InlineData(210, "LVL 1(+2)", "LVL 1 \u2192 3")]
+    [InlineData(1e9, "LVL 1(+10)", "LVL 1 \u2192 11")]
+    public void The_smith_says_in_plain_words_the_level_it_has_and_the_level_a_tap_gives(double money, string rule, string plain)
+    {
+        using var game = new TestGame().Load("LevelTest_1").LevelReady();
+        InventoryController.instance!.money = new MoneyAmount(money, 0);
+        var upgrade = UI_Game.instance!.btn_Smith!.GetComponentInChildren<UI_BtnUpgrade>()!;
+        upgrade.Setup();
+        Assert.Equal(rule, upgrade.txt_Level!.text);
+        Assert.Equal(plain, upgrade.txt_Gain!.text);
+    }
+}
