@@ -41,7 +41,8 @@ internal sealed class MemoryReport(double every)
     /// <summary>
     /// True when the live heap and the resident memory at the end are within
     /// <paramref name="maxGrowthPercent"/> of the first report. The live heap may also move by
-    /// <see cref="BoardSlackBytes"/>, whatever the percentage.
+    /// <see cref="BoardSlackBytes"/> and the resident memory by <see cref="RuntimeSlackBytes"/>,
+    /// whatever the percentage.
     /// </summary>
     public bool Judge(double maxGrowthPercent)
     {
@@ -53,17 +54,22 @@ internal sealed class MemoryReport(double every)
         var (_, firstHeap, firstResident) = samples[0];
         var (_, lastHeap, lastResident) = samples[^1];
         bool heapFlat = lastHeap <= firstHeap * (1 + maxGrowthPercent / 100) + BoardSlackBytes;
-        bool residentFlat = lastResident <= firstResident * (1 + maxGrowthPercent / 100);
+        bool residentFlat = lastResident <= firstResident * (1 + maxGrowthPercent / 100) + RuntimeSlackBytes;
         Console.WriteLine("Soak: " + (heapFlat && residentFlat ? "OK" : "FAIL") +
                           ", live heap " + Mb(firstHeap) + " -> " + Mb(lastHeap) + " (" + Percent(Growth(firstHeap, lastHeap)) + ")" +
                           ", resident " + Mb(firstResident) + " -> " + Mb(lastResident) + " (" + Percent(Growth(firstResident, lastResident)) + ")" +
-                          "; allowed " + Percent(maxGrowthPercent) + " (live heap also " + Mb(BoardSlackBytes) + ")");
+                          "; allowed " + Percent(maxGrowthPercent) + " (live heap also " + Mb(BoardSlackBytes) + ", resident also " + Mb(RuntimeSlackBytes) + ")");
         return heapFlat && residentFlat;
     }
 
     // What stands on the board at the moment of a report (soldiers, panels, effects, a level just
     // loaded) moves the live heap by about a megabyte; a leak grows it by that every few minutes.
     private const long BoardSlackBytes = 2L * 1024 * 1024;
+
+    // The runtime's own pages (code compiled as later levels reach new paths, the allocator's free
+    // lists) move the resident memory up and down by several megabytes over a game whose live heap
+    // is flat; a leak the size of the one this run guards against grows it by tens.
+    private const long RuntimeSlackBytes = 8L * 1024 * 1024;
 
     /// <summary>The heap limit the process runs under (DOTNET_GCHeapHardLimit), or the memory the GC may use.</summary>
     public static string HeapLimitText() => Mb(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);

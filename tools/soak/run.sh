@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays a long, busy game headless with the .NET heap capped at 64 MB and checks that it runs its
 # time and that memory stays flat: the live heap and the resident memory at the end within 10 % of
-# the first report.
+# the first report (and a few megabytes of slack, see README.md).
 #
 #   tools/soak/run.sh          # two hours of game time, a report every hour (CI; under a minute)
 #   tools/soak/run.sh --day    # a day of game time, a report every hour (about 5 minutes in Release)
