@@ -52,8 +52,9 @@ public sealed class GameWindow : IDisposable
     private World world => attached ?? throw new InvalidOperationException("No world draws into the window yet.");
 
     /// <summary>What drawing the world takes, made on its first frame: the longest part of opening the window.</summary>
-    private sealed class Drawing(OutlinedText text, DrawCallCounter calls, Picture picture, WorldPainter painter) : IDisposable
+    private sealed class Drawing(OutlinedText text, DrawCallCounter calls, Picture picture, WorldPainter painter, GlExtras? gl) : IDisposable
     {
+        public GlExtras? gl { get; } = gl;
         public DrawCallCounter calls { get; } = calls;
         public Picture picture { get; } = picture;
         public WorldPainter painter { get; } = painter;
@@ -73,7 +74,7 @@ public sealed class GameWindow : IDisposable
         var text = new OutlinedText();
         var calls = new DrawCallCounter(text.shader);
         var gl = GlExtras.Load();
-        return drawing = new Drawing(text, calls, PictureFor(smoothing, gl), new WorldPainter(world, calls, text, gl));
+        return drawing = new Drawing(text, calls, PictureFor(smoothing, gl), new WorldPainter(world, calls, text, gl), gl);
     }
 
     /// <summary>
@@ -170,9 +171,7 @@ public sealed class GameWindow : IDisposable
         if (drawing is { picture.width: > 0 } drawn)
         {
             var box = letterbox;
-            var shown = drawn.picture.texture;
-            var source = new Rectangle(0f, 0f, shown.Width, -shown.Height);
-            Raylib.DrawTexturePro(shown, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            drawn.picture.Show(box, drawn.gl);
             if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
             drawn.calls.Flush();
         }

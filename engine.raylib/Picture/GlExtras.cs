@@ -123,6 +123,19 @@ internal sealed unsafe class GlExtras
         Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
+    /// <summary>
+    /// Copies the colour of a framebuffer into the window's own, pixel for pixel, with its bottom left
+    /// corner at (<paramref name="x"/>, <paramref name="y"/>) counted from the window's bottom left, and
+    /// goes on drawing into the window.
+    /// </summary>
+    public void CopyToWindow(uint from, int width, int height, int x, int y)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        blitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
     private void Blit(uint from, uint into, int width, int height, int buffers)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, from);

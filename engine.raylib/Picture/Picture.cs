@@ -80,6 +80,25 @@ internal sealed class Picture : IDisposable
         if (multisample is not null && drawn.Id != 0) multisample.Resolve(drawn.Id, resolved.Id, width, height);
     }
 
+    /// <summary>
+    /// Shows the finished picture in the letterbox of the window being drawn. A picture of the
+    /// letterbox's own size is copied pixel for pixel where <paramref name="gl"/> allows (a software
+    /// renderer copies much faster than it draws a textured square); any other is drawn scaled.
+    /// </summary>
+    public void Show(Letterbox box, GlExtras? gl)
+    {
+        int x = (int)MathF.Round(box.x), top = (int)MathF.Round(box.y);
+        bool pixelForPixel = gl is not null && (width, height) == SizeFor(box) && atWindowSize &&
+                             Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
+        if (pixelForPixel)
+        {
+            gl!.CopyToWindow(isMultisampled ? resolved.Id : drawn.Id, width, height, x, Raylib.GetScreenHeight() - top - height);
+            return;
+        }
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(box.x, box.y, box.width, box.height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
     private (int width, int height) SizeFor(Letterbox box)
     {
         if (atWindowSize) return ((int)MathF.Round(box.width), (int)MathF.Round(box.height));
