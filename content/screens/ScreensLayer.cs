@@ -27,6 +27,7 @@ internal static class ScreensLayer
         victory.complete = complete;
         victory.map = map;
         complete.map = map;
+        complete.victoryCard = victory.card;
         map.confirm = confirm;
         pause.confirm = confirm;
         return layer.gameObject.AddComponent<BoardScreens>(s =>

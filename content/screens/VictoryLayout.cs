@@ -15,7 +15,7 @@ internal static class VictoryLayout
     public static VictoryScreen Build(Transform layer)
     {
         var modal = ModalCard.Build("Victory", layer, "VICTORY!", isPausingGame: false, titleColor: HudColors.Coin);
-        var screen = modal.root.AddComponent<VictoryScreen>();
+        var screen = modal.root.AddComponent<VictoryScreen>(s => s.card = modal.card.gameObject);
         screen.txt_Level = modal.Line("LevelWon", "LEVEL 1 WON", 22f, HudColors.InkSoft, bold: true);
         var starRow = modal.Row("Stars", 70f);
         screen.stars = Enumerable.Range(0, CampaignRecord.MaxStars)

@@ -17,10 +17,16 @@ public sealed class CampaignComplete : Component
     public UIText? txt_PlayOn;
     public CampaignMap? map;
 
+    /// <summary>The won level's card, which this screen takes the place of while it is up.</summary>
+    public GameObject? victoryCard;
+
     public void Open() => panel?.Open();
+
+    protected override void OnDisable() => victoryCard.SetShown(true);
 
     protected override void OnEnable()
     {
+        victoryCard.SetShown(false);
         if (Alive(LevelPlay.instance) is not { } play) return;
         play.screen = LevelScreen.CampaignComplete;
         var campaign = play.campaign;

@@ -27,6 +27,9 @@ public sealed class VictoryScreen : Component
     public CampaignComplete? complete;
     public CampaignMap? map;
 
+    /// <summary>The card with all of the above, on the screen's dimmed backdrop.</summary>
+    public GameObject? card;
+
     protected override void OnEnable()
     {
         if (Alive(LevelPlay.instance) is not { } play) return;

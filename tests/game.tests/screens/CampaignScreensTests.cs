@@ -86,6 +86,8 @@ public sealed class CampaignScreensTests : IDisposable
         Assert.Equal("FINISH \u2192", ScreensBoard.TextOf("BtnNextLevel"));
         game.TapControl("BtnNextLevel").Frames();
         Assert.Equal(LevelFile.SceneName(last), game.world.scenes.activeSceneName);
+        // The campaign's end takes the place of the victory card; it is not stacked on it.
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnNextLevel"));
         var campaign = LevelPlay.instance!.campaign;
         Assert.Equal(last + " / " + last, ScreensBoard.ValueOf("LevelsWon"));
         Assert.Equal(campaign.monstersDefeated.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreensBoard.ValueOf("MonstersDefeated"));
@@ -94,6 +96,7 @@ public sealed class CampaignScreensTests : IDisposable
 
         game = sessions.Launch();
         Assert.NotNull(game.world.ui.ControlScreenPoint("BtnPlayOn"));
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnNextLevel"));
         Assert.Equal(last + " / " + last, ScreensBoard.ValueOf("LevelsWon"));
         game.TapControl("BtnPlayOn").Frames();
         Assert.Equal(LevelFile.SceneName(last + 1), game.world.scenes.activeSceneName);
