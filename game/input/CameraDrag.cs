@@ -87,8 +87,10 @@ public sealed class CameraDrag : Component
     }
 
     // The wheel scrolls like a page: turned away from the player it shows what lies further up the board.
+    // A panel over the board holds the board still, as it takes the presses.
     private void ScrollByWheel()
     {
+        if (ModalPanel.topmost is not null) return;
         float notches = World.Current.fingers.wheel;
         if (notches != 0f) transform.Translate(transform.up * (notches * wheelStep));
     }

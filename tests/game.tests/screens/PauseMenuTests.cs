@@ -38,6 +38,23 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_wheel_scrolls_the_board_only_while_no_panel_is_over_it()
+    {
+        var game = sessions.Launch();
+        var camera = Camera.main!.transform;
+        game.TapControl("BtnPause");
+        var paused = camera.position;
+        game.world.fingers.ReportWheel(3f);
+        game.Frames();
+        Assert.Equal(paused, camera.position);
+
+        game.TapControl("BtnResume");
+        game.world.fingers.ReportWheel(-1f);
+        game.Frames();
+        Assert.NotEqual(paused, camera.position);
+    }
+
+    [Fact]
     public void Sound_settings_change_by_steps_within_0_and_1_tell_their_listeners_and_survive_a_restart()
     {
         var game = sessions.Launch();
