@@ -7,7 +7,7 @@
 #   hidden, plays headless for 60 s and in a window under Xvfb: a screenshot, the window's icon in
 #   its properties, the screen font from the package, and its size and position kept across a restart.
 #
-#   tests/release.smoke/run.sh     # needs Xvfb, xdotool, xprop (x11-utils), desktop-file-utils, zip, unzip
+#   tests/release.smoke/run.sh     # needs Xvfb, xdotool, xprop (x11-utils), desktop-file-utils, zip, unzip, python3
 #
 # Exit code 0 when all holds; 1 with the folder kept for a look.
 set -euo pipefail
@@ -84,10 +84,13 @@ tar -xzf "$work/out/$linux.tar.gz" -C "$work/player"
 data="$work/data"
 
 # Runs a command with the .NET installation and the system's fonts hidden behind empty folders,
-# in a mount namespace of its own, so the game has only what its package brings.
+# in a mount namespace of its own, so the game has only what its package brings. Only root may make
+# one outright; anyone else makes it in a user namespace of their own, where they count as root.
 dotnet_home=$(dirname "$(readlink -f "$(command -v dotnet)")")
+own_root=()
+[ "$(id -u)" -ne 0 ] && own_root=(--map-root-user)
 bare() {
-    unshare --mount --propagation private -- sh -c '
+    unshare "${own_root[@]}" --mount --propagation private -- sh -c '
         mount -t tmpfs none "$1" && mount -t tmpfs none /usr/share/fonts || exit 90
         shift
         if command -v dotnet >/dev/null; then echo "dotnet is still there" >&2; exit 91; fi
