@@ -51,7 +51,7 @@ public readonly record struct WindowBounds(ScreenArea area, bool fullScreen)
         }
         if (width <= 0 || height <= 0)
         {
-            problem = "the size " + width + " x " + height + " is empty";
+            problem = string.Create(CultureInfo.InvariantCulture, $"the size {width} x {height} is empty");
             return null;
         }
         problem = null;

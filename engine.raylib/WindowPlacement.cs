@@ -62,6 +62,8 @@ internal sealed class WindowPlacement : IFullScreenSwitch
     {
         if (ReferenceEquals(FullScreen.window, this)) FullScreen.window = null;
         store.SetString(PrefsKey, new WindowBounds(windowed, isFullScreen).ToText());
+        // The window closes after the game's last save has been flushed, just before the program ends.
+        store.Flush();
     }
 
     private static WindowBounds? Saved(PreferenceStore store)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cellguard.Engine;
 using Raylib_cs;
 
@@ -130,7 +131,7 @@ internal sealed class Picture : IDisposable
         Rlgl.FramebufferAttach(shown, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         resolved = new RenderTexture2D { Id = shown, Texture = Described(texture, w, h) };
         if (Rlgl.FramebufferComplete(frame) && Rlgl.FramebufferComplete(shown)) return true;
-        Debug.LogError("The multisampled picture could not be made (" + w + " x " + h + ", " + samples + " samples); edges stay unsmoothed.");
+        Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"The multisampled picture could not be made ({w} x {h}, {samples} samples); edges stay unsmoothed."));
         Release();
         return false;
     }

@@ -75,9 +75,13 @@ internal sealed unsafe class OutlinedText : IDisposable
             // opacity. A rim leaves what is below alone where it has no copy.
             finalColor = isRim ? vec4(0.0) : vec4(plain.rgb, plain.a * plain.a);
             sourceWeight = isRim ? vec4(0.0) : vec4(plain.a);
-            // A rim takes eight looks, but none inside a letter that will cover it whole; a loop that
-            // runs no times costs nothing, where an if would still be worked through for every pixel.
-            int copies = isRim && !(underOpaque > 0.5 && texel.a >= 1.0) ? 8 : 0;
+            // A rim takes eight looks, but none inside a letter that will cover it whole (within the
+            // glyph's own square: beyond it the atlas holds a neighbouring glyph, which is not drawn
+            // here); a loop that runs no times costs nothing, where an if would still be worked
+            // through for every pixel.
+            bool covered = underOpaque > 0.5 && texel.a >= 1.0 &&
+                           all(greaterThanEqual(fragTexCoord, glyph.xy)) && all(lessThanEqual(fragTexCoord, glyph.zw));
+            int copies = isRim && !covered ? 8 : 0;
             // Each copy lets (1 - its opacity) of what lies below through, and adds its opacity squared.
             float through = 1.0;
             float opacity = 0.0;

@@ -59,7 +59,7 @@ public sealed class LogFile : IDisposable
         {
             int lost = missed;
             missed = 0;
-            if (!TryWrite("[error] The log missed " + lost.ToString(CultureInfo.InvariantCulture) + " lines while it could not be written."))
+            if (!TryWrite(new LogLine(LogLevel.Error, "The log missed " + lost.ToString(CultureInfo.InvariantCulture) + " lines while it could not be written.").ToString()))
             {
                 missed = lost + 1;
                 return;
