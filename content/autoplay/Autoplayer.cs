@@ -103,15 +103,24 @@ public sealed class Autoplayer : IDisposable
     /// </summary>
     private FingerGesture? GoOn()
     {
-        if (Time.timeAsDouble - lastNextTap < 3.0) return player!.NextMove();
-        foreach (var name in new[] { PlayOnButton, NextLevelButton, NextLevelSign })
-            if (World.Current.ui.ControlScreenPoint(name) is not null)
-            {
-                lastNextTap = Time.timeAsDouble;
-                return FingerGesture.Tap("go on to the next level (" + name + ")", () => World.Current.ui.ControlScreenPoint(name));
-            }
-        return player!.NextMove();
+        if (Time.timeAsDouble - lastNextTap < 3.0 || WayOnShown() is not { } name) return player!.NextMove();
+        lastNextTap = Time.timeAsDouble;
+        return FingerGesture.TapControl("go on to the next level (" + name + ")", name);
     }
+
+    /// <summary>
+    /// The control on screen that leads on from a won level, the furthest along the way first: the
+    /// campaign-complete screen's play-on button, the victory screen's next-level button, the sign over
+    /// the far wall; null when none is shown.
+    /// </summary>
+    public static string? WayOnShown()
+    {
+        foreach (var name in WayOn)
+            if (World.Current.ui.ControlScreenPoint(name) is not null) return name;
+        return null;
+    }
+
+    private static readonly string[] WayOn = [PlayOnButton, NextLevelButton, NextLevelSign];
 
     /// <summary>The victory screen's button that loads the next level.</summary>
     public const string NextLevelButton = "BtnNextLevel";

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Cellguard.Engine;
+
 namespace Cellguard.Content;
 
 /// <summary>
@@ -25,6 +27,10 @@ public sealed class FingerGesture
 
     /// <summary>Press and release on one point.</summary>
     public static FingerGesture Tap(string what, Func<Vector2?> at) => new(what, [at]);
+
+    /// <summary>Press and release on a screen control, found by its name when the finger goes down.</summary>
+    public static FingerGesture TapControl(string what, string control) =>
+        Tap(what, () => World.Current.ui.ControlScreenPoint(control));
 
     /// <summary>Press on the first point, carry through the others and release on the last.</summary>
     public static FingerGesture Drag(string what, params Func<Vector2?>[] through) => new(what, through);

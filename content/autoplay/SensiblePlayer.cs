@@ -72,7 +72,7 @@ public sealed class SensiblePlayer
     {
         var button = sight.campButton;
         if (button is null || EngineObject.Alive(CampController.instance) is not { IsCanBuy: true } || !button.state_CanBuy.IsShown()) return null;
-        return TapControl("buy a soldier", button.gameObject.name);
+        return FingerGesture.TapControl("buy a soldier", button.gameObject.name);
     }
 
     private FingerGesture? UpgradeSmith()
@@ -83,7 +83,7 @@ public sealed class SensiblePlayer
         bool campFull = camp is not null && EngineObject.Alive(BalanceController.instance) is { } balance &&
                         camp.characters_Spawned.Count >= balance.max_Soldiers;
         bool cheap = camp is null || MoneyAmount.AsDouble(smith.Price) <= MoneyAmount.AsDouble(camp.price) * SmithShareOfSoldier;
-        return campFull || cheap ? TapControl("upgrade the smith", button.gameObject.name) : null;
+        return campFull || cheap ? FingerGesture.TapControl("upgrade the smith", button.gameObject.name) : null;
     }
 
     /// <summary>The idle soldiers, strongest first, each to a free cell beside the monster that falls soonest and that it can stand up to.</summary>
@@ -141,7 +141,4 @@ public sealed class SensiblePlayer
         through.Add(() => BoardSight.ScreenPoint(to));
         return FingerGesture.Drag(what, [.. through]);
     }
-
-    private static FingerGesture TapControl(string what, string name) =>
-        FingerGesture.Tap(what, () => World.Current.ui.ControlScreenPoint(name));
 }

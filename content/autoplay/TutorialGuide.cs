@@ -32,9 +32,9 @@ public sealed class TutorialGuide
         }
         if (Time.timeAsDouble - seenAt < ReadingTime || tutorial.step < 0 || tutorial.step >= tutorial.steps.Count) return null;
         var step = tutorial.steps[tutorial.step];
-        if (Shown(step, "TutorialNext") is not null) return Tap("read the card", "TutorialNext");
+        if (Shown(step, "TutorialNext") is not null) return FingerGesture.TapControl("read the card", "TutorialNext");
         if (Shown(step, "TutorialBuy") is { } buy)
-            return buy.FindChild("Waiting").IsShown() || buy.FindChild("NoPath").IsShown() ? null : Tap("take the free soldier", "TutorialBuy");
+            return buy.FindChild("Waiting").IsShown() || buy.FindChild("NoPath").IsShown() ? null : FingerGesture.TapControl("take the free soldier", "TutorialBuy");
         if (step.target_Cell is not { } target || !EngineObject.IsAlive(target)) return null;
         if (TutorialHintPlacement.MarkedSoldier() is { } soldier && soldier.cells.Count > 0 && soldier.moving is { isMoving: false } &&
             (BoardSight.IsFree(target) || target.owner is { isPlayer: true } partner && partner.level == soldier.level))
@@ -59,7 +59,4 @@ public sealed class TutorialGuide
         }
         return null;
     }
-
-    private static FingerGesture Tap(string what, string control) =>
-        FingerGesture.Tap(what, () => World.Current.ui.ControlScreenPoint(control) is { } p ? p : (Vector2?)null);
 }
