@@ -147,7 +147,7 @@ public sealed partial class Character_Info
     public void CheckEnemyAfterStanOut(Character_Info characterStan)
     {
         if (attack is null) return;
-        // The list holds each attacker once; the attack started here may change it, so it is only asked whether R is in it.
+        // The list holds each attacker once; the attack started here may change it, so it is only asked whether the recovered one is in it.
         if (attack.enemiesAttackToMe.Contains(characterStan))
         {
             Debug.Log(name + " проверяет " + characterStan.name + " т.к. тот возвращается в сознание......OK!");

@@ -107,10 +107,12 @@ public sealed partial class Character_Info
     // Health and stun are written with 7 significant digits, which may round them up a little.
     private const float SavedDigitsTolerance = 1e-6f;
 
-    // A stun's countdown passes zero inside the frame before it ends; a frame is a third of a second at most.
+    // A stun's countdown passes zero inside the frame before it ends; a frame is a third of a second at
+    // most, and a second of slack covers it.
     private const float LastFrameOfStun = 1f;
 
-    private static float StunLength => IsAlive(BalanceController.instance) ? BalanceController.instance!.time_Stun : 0f;
+    // With no balance there is no stun length to hold a saved stun to (as no health to hold a saved health to).
+    private static float StunLength => Alive(BalanceController.instance)?.time_Stun ?? float.MaxValue;
 
     /// <summary>A level the balance has figures for: its health, damage and reward factor stay finite in single precision.</summary>
     private bool IsSoundLevel(int candidate)

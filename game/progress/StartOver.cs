@@ -10,8 +10,12 @@ namespace Cellguard.Game;
 /// </summary>
 public static class StartOver
 {
-    /// <summary>The keys of the game's progress: the save, the level's record and the campaign's.</summary>
-    public static readonly IReadOnlyList<string> ProgressKeys = [SaveLoadController.SaveKey, LevelPlay.PrefsKey, CampaignRecord.PrefsKey];
+    /// <summary>
+    /// The keys of the game's progress: the save, the level's record and the campaign's, the hints
+    /// seen (a new game shows them again) and the view of the level left.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ProgressKeys =
+        [SaveLoadController.SaveKey, LevelPlay.PrefsKey, CampaignRecord.PrefsKey, OneTimeHints.PrefsKey, CameraViewMemory.PrefsKey];
 
     public static void Now()
     {

@@ -49,8 +49,11 @@ public sealed class UI_BtnUpgrade : Component
             SoundCues.Play(SoundCue.Refused);
             return;
         }
-        if (objType == MyObjType.Smith) Alive(SmithController.instance)?.LevelUp();
-        SoundCues.Play(SoundCue.SmithUpgrade);
+        var smith = objType == MyObjType.Smith ? Alive(SmithController.instance) : null;
+        int before = smith?.level ?? 0;
+        smith?.LevelUp();
+        // The button may be shown a frame after the wallet has changed; only an upgrade made sounds like one.
+        SoundCues.Play(smith is not null && smith.level > before ? SoundCue.SmithUpgrade : SoundCue.Refused);
         Setup();
     }
 

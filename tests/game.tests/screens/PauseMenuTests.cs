@@ -119,6 +119,7 @@ public sealed class PauseMenuTests : IDisposable
         game.Seconds(1.1);
         GameSettings.current.Switch(GameSettings.current.music);
         sessions.store.SetString("Window", "100,100,540,960,0");
+        sessions.store.SetString(OneTimeHints.PrefsKey, "heal");
         Assert.True(sessions.store.HasKey(CampaignRecord.PrefsKey));
 
         game.TapControl("BtnPause").TapControl("BtnStartOver").TapControl("BtnConfirmNo");
