@@ -10,7 +10,7 @@ namespace Cellguard.Content;
 /// the hand-made levels' tokens and shapes, and read through the same check as every file.
 /// <para>
 /// The shape of the run past the campaign: bosses in the far rows (one or two, three on every fifth
-/// level, which is also a level stronger), often behind a gate with its guards; monsters of a mix of
+/// level), often behind a gate with its guards; monsters of a mix of
 /// kinds in the middle rows; rocks, blocks and heal cells about the board; the three near rows free
 /// for the camp's soldiers. Every fourth level the monsters rise a level, up to
 /// <see cref="StrongestBossLevel"/>, where they stay.

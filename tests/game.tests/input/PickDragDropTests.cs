@@ -10,7 +10,7 @@ public class PickDragDropTests
     /// The first level, its cell kinds given: a level-1 soldier to carry at (6, 1), a level-2 soldier
     /// at (6, 3), a slime at (5, 3) and a boulder at (3, 3).
     /// </summary>
-    private static (TestGame game, Character_Info carried, Character_Info other) Board()
+    internal static (TestGame game, Character_Info carried, Character_Info other) Board()
     {
         var game = new TestGame().Load("LevelTest_1").LevelReady();
         Assert.True(Cell(3, 3).isObstacle);
@@ -21,32 +21,44 @@ public class PickDragDropTests
 
     private static readonly Vector2 OffTheBoard = new(20f, 940f);
 
-    public static TheoryData<string, (int r, int c)[], (int r, int c)> Releases => new()
+    /// <summary>
+    /// Carries of the soldier at (6, 1) on <see cref="Board"/>: the cells the finger passes over ((-1, -1)
+    /// for off the board), where the soldier lands, and why the drop was refused (null: taken).
+    /// </summary>
+    public static TheoryData<string, (int r, int c)[], (int r, int c), string?> Releases => new()
     {
-        { "over a soldier of another level", [(6, 2), (6, 3)], (6, 2) },
-        { "over a blocked cell", [(4, 3), (3, 3)], (4, 3) },
-        { "over a monster", [(5, 2), (5, 3)], (5, 2) },
-        { "off the board", [(5, 1), (-1, -1)], (5, 1) },
-        { "back over its own cell", [(6, 2), (6, 1)], (6, 1) },
+        { "over a soldier of another level", [(6, 2), (6, 3)], (6, 2), Control_Input.NoRoom },
+        { "over a blocked cell", [(4, 3), (3, 3)], (4, 3), Control_Input.NotYourCell },
+        { "over a monster", [(5, 2), (5, 3)], (5, 2), Control_Input.NoRoom },
+        { "off the board", [(5, 1), (-1, -1)], (5, 1), Control_Input.OffTheBoard },
+        { "on a free cell", [(5, 1)], (5, 1), null },
+        { "back over its own cell", [(6, 2), (6, 1)], (6, 1), null },
     };
 
-    [Theory]
-    [MemberData(nameof(Releases))]
-    public void A_release_puts_the_soldier_down_in_the_last_cell_it_may_land_in(string path, (int r, int c)[] over, (int r, int c) landing)
+    /// <summary>Presses the soldier at (6, 1), carries it over the cells of a release path and lets go.</summary>
+    internal static void Carry(TestGame game, (int r, int c)[] over, Action? pressed = null)
     {
-        var (game, carried, other) = Board();
-        using var _ = game;
-        var from = Cell(6, 1);
-        var expected = Cell(landing.r, landing.c);
-
-        game.Press(from);
-        Assert.Same(carried, Control_Input.instance!.character);
+        game.Press(Cell(6, 1));
+        pressed?.Invoke();
         foreach (var (r, c) in over)
             if (r < 0) game.Move(OffTheBoard);
             else game.Move(Cell(r, c));
-        game.Release().Seconds(1.5);
+        game.Release();
+    }
 
-        Assert.Null(Control_Input.instance.character);
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_release_puts_the_soldier_down_in_the_last_cell_it_may_land_in(string path, (int r, int c)[] over, (int r, int c) landing, string? _)
+    {
+        var (game, carried, other) = Board();
+        using var __ = game;
+        var from = Cell(6, 1);
+        var expected = Cell(landing.r, landing.c);
+
+        Carry(game, over, pressed: () => Assert.Same(carried, Control_Input.instance!.character));
+        game.Seconds(1.5);
+
+        Assert.Null(Control_Input.instance!.character);
         Assert.True(expected.owner == carried, "released " + path + ", the soldier is not in " + expected.name);
         Assert.Equal(expected.standPoint, carried.transform.position);
         Assert.Equal([expected], carried.cells);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Tests.Input;
 using static Cellguard.Game.Tests.TestGame;
 
 namespace Cellguard.Game.Tests.Ui;
@@ -15,30 +16,13 @@ public sealed class RefusalTests : IDisposable
 
     private static string? Note => UI_Notes.instance!.current is { } note && EngineObject.IsAlive(note) ? note.txt_Note!.text : null;
 
-    private static readonly Vector2 OffTheBoard = new(20f, 940f);
-
-    public static TheoryData<string, (int r, int c)[], string?> Drops => new()
-    {
-        { "over a soldier of another level", [(6, 2), (6, 3)], Control_Input.NoRoom },
-        { "over a monster", [(5, 2), (5, 3)], Control_Input.NoRoom },
-        { "over a blocked cell", [(4, 3), (3, 3)], Control_Input.NotYourCell },
-        { "off the board", [(5, 1), (-1, -1)], Control_Input.OffTheBoard },
-        { "on a free cell", [(5, 1)], null },
-        { "back on its own cell", [(6, 2), (6, 1)], null },
-    };
-
     [Theory]
-    [MemberData(nameof(Drops))]
-    public void A_refused_drop_shakes_the_soldier_and_says_why_over_it_and_a_taken_drop_says_nothing(string path, (int r, int c)[] over, string? reason)
+    [MemberData(nameof(PickDragDropTests.Releases), MemberType = typeof(PickDragDropTests))]
+    public void A_refused_drop_shakes_the_soldier_and_says_why_over_it_and_a_taken_drop_says_nothing(string path, (int r, int c)[] over, (int r, int c) landing, string? reason)
     {
-        using var game = new TestGame().Load("LevelTest_1").LevelReady();
-        var carried = game.SoldierIn(Cell(6, 1));
-        game.SoldierIn(Cell(6, 3), level: 2);
-        game.Press(Cell(6, 1));
-        foreach (var (r, c) in over)
-            if (r < 0) game.Move(OffTheBoard);
-            else game.Move(Cell(r, c));
-        game.Release();
+        var (game, carried, _) = PickDragDropTests.Board();
+        using var __ = game;
+        PickDragDropTests.Carry(game, over);
 
         Assert.True(reason == Note, "released " + path + ": the note reads " + (Note ?? "nothing"));
         Assert.Equal(reason is not null, carried.model!.gameObject.GetComponent<Shake>()?.isShaking == true);
@@ -48,7 +32,7 @@ public sealed class RefusalTests : IDisposable
         Assert.True(notePoint.Y > HeadlessHost.ScreenPointOf(carried.posForStat!.position).Y, "the note is not over the soldier's panel");
         game.Seconds(2);
         Assert.Null(Note);
-        Assert.Equal(carried.cells[0].standPoint, carried.transform.position);
+        Assert.Equal(Cell(landing.r, landing.c).standPoint, carried.transform.position);
     }
 
     [Fact]
