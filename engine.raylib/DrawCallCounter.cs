@@ -11,8 +11,6 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed unsafe class DrawCallCounter : IDisposable
 {
-    // Raylib's own batch size on the desktop: one buffer of 8192 quads.
-    private const int BatchQuads = 8192;
 
     private RenderBatch* batch;
 
@@ -24,7 +22,7 @@ internal sealed unsafe class DrawCallCounter : IDisposable
     {
         Rlgl.SetShader(fedShader.Id, fedShader.Locs);
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *batch = Rlgl.LoadRenderBatch(1, BatchQuads);
+        *batch = Rlgl.LoadRenderBatch(1, Rlgl.DEFAULT_BATCH_BUFFER_ELEMENTS);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetRenderBatchActive(batch);
     }

@@ -11,12 +11,6 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed class WorldPainter : IDisposable
 {
-    // Blending for faint lines that keeps the picture opaque: colour mixed by the line's opacity, opacity added to.
-    private const int SourceAlpha = 0x0302;
-    private const int OneMinusSourceAlpha = 0x0303;
-    private const int One = 1;
-    private const int Add = 0x8006;
-
     private static readonly Engine.Color NoCameraBackground = new(20, 22, 26);
 
     private readonly World world;
@@ -94,7 +88,8 @@ internal sealed class WorldPainter : IDisposable
         bool faint = opacity < 1f;
         if (faint)
         {
-            Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
+            // Blending for faint lines that keeps the picture opaque: colour mixed by the line's opacity, opacity added to.
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
         shapes.DrawEdges(opacity, ofScenery, ofOthers);

@@ -9,7 +9,6 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed unsafe class BakedMesh : IDisposable
 {
-    private const int UnsignedByteType = 0x1401;
 
     private readonly uint vertexArray;
     private readonly uint[] buffers;
@@ -22,13 +21,13 @@ internal sealed unsafe class BakedMesh : IDisposable
         Rlgl.EnableVertexArray(vertexArray);
         uint positionBuffer, normalBuffer, colorBuffer, indexBuffer;
         fixed (Vector3* p = positions) positionBuffer = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute((uint)shader.position, 3, SolidMesh.FloatType, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)shader.position, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute((uint)shader.position);
         fixed (Vector3* n = normals) normalBuffer = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(Vector3), false);
-        Rlgl.SetVertexAttribute((uint)shader.normal, 3, SolidMesh.FloatType, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)shader.normal, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute((uint)shader.normal);
         fixed (Raylib_cs.Color* c = colors) colorBuffer = Rlgl.LoadVertexBuffer(c, colors.Length * sizeof(Raylib_cs.Color), false);
-        Rlgl.SetVertexAttribute((uint)shader.color, 4, UnsignedByteType, true, 0, 0);
+        Rlgl.SetVertexAttribute((uint)shader.color, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
         Rlgl.EnableVertexAttribute((uint)shader.color);
         fixed (ushort* i = indices) indexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();

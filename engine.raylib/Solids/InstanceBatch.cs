@@ -79,7 +79,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private static void PerCopy(int location, int stride, int offset)
     {
         if (location < 0) return;
-        Rlgl.SetVertexAttribute((uint)location, 4, SolidMesh.FloatType, false, stride, offset);
+        Rlgl.SetVertexAttribute((uint)location, 4, Rlgl.FLOAT, false, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }

@@ -10,7 +10,6 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed unsafe class SolidMesh : IDisposable
 {
-    public const int FloatType = 0x1406;
 
     private SolidMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, float largestRadius)
     {
@@ -93,10 +92,10 @@ internal sealed unsafe class SolidMesh : IDisposable
     public void Bind(SolidShader shader)
     {
         Rlgl.EnableVertexBuffer(positionBuffer);
-        Rlgl.SetVertexAttribute((uint)shader.position, 3, FloatType, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)shader.position, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute((uint)shader.position);
         Rlgl.EnableVertexBuffer(normalBuffer);
-        Rlgl.SetVertexAttribute((uint)shader.normal, 3, FloatType, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)shader.normal, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute((uint)shader.normal);
         Rlgl.EnableVertexBufferElement(indexBuffer);
     }

@@ -15,8 +15,9 @@ namespace Cellguard.Window;
 /// <remarks>
 /// Where two surfaces meet at exactly the same depth the one drawn later shows, so copies drawn
 /// together move such seams by a pixel here and there, as coarser round meshes move outlines by less
-/// than half a pixel. <see cref="exact"/> draws in scene order, joining only neighbouring copies of
-/// the same mesh, and at full detail: for pictures that must match the game's look to the pixel.
+/// than half a pixel. <see cref="exact"/> draws the copies in scene order, joining only neighbouring
+/// copies of the same mesh, and at full detail (the scenery is baked as in the game): for pictures
+/// that must match the game's look to the pixel.
 /// </remarks>
 internal sealed class SolidRenderer : IDisposable
 {
@@ -29,7 +30,6 @@ internal sealed class SolidRenderer : IDisposable
     private readonly List<GameObject> gone = new();
     private readonly List<(Matrix4x4 world, Engine.Color color)> opaqueEdges = new();
     private readonly List<(Matrix4x4 world, Engine.Color color)> seeThroughEdges = new();
-    private readonly Stack<Engine.Transform> walk = new();
     private RaylibMatrix view;
     private RaylibMatrix projection;
     private float pixelsHigh;
@@ -127,25 +127,14 @@ internal sealed class SolidRenderer : IDisposable
         seeThroughEdges.Clear();
         foreach (var chunk in scenery.Values) chunk.BeginFrame();
 
-        var roots = world.Roots;
-        for (int r = 0; r < roots.Count; r++)
+        foreach (var go in world.ActiveObjects())
         {
-            var root = roots[r];
-            SceneryChunk? chunk = null;
-            walk.Push(root.transform);
-            while (walk.Count > 0)
+            var components = go.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                var t = walk.Pop();
-                var go = t.gameObject;
-                if (!go.activeSelf || go.IsDestroyed) continue;
-                var components = go.Components;
-                for (int c = 0; c < components.Count; c++)
-                {
-                    if (components[c] is not ShapeRenderer { enabled: true, IsDestroyed: false } shape) continue;
-                    if (shape.isStatic) (chunk ??= ChunkOf(root)).See(shape);
-                    else AddCopies(shape);
-                }
-                for (int i = t.childCount - 1; i >= 0; i--) walk.Push(t.GetChild(i));
+                if (components[c] is not ShapeRenderer { enabled: true, IsDestroyed: false } shape) continue;
+                if (shape.isStatic) ChunkOf(go.transform.root.gameObject).See(shape);
+                else AddCopies(shape);
             }
         }
 

@@ -106,10 +106,9 @@ internal sealed unsafe class OutlinedText : IDisposable
     /// <summary>The shader; raylib's batch must be made while it is in use, so that the batch feeds it normals.</summary>
     public Shader shader { get; }
 
-    private const int One = 1;
+    // Dual-source blending, which raylib names no constants for.
     private const int SourceWeight = 0x8589;
     private const int OneMinusSourceWeight = 0x88FB;
-    private const int Add = 0x8006;
 
     /// <summary>Starts drawing the screen UI from <paramref name="atlas"/> (raylib's batch sent just before).</summary>
     public void Begin(Texture2D atlas)
@@ -121,7 +120,7 @@ internal sealed unsafe class OutlinedText : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "atlasSize"), size, ShaderUniformDataType.Vec2);
             atlasSize = size;
         }
-        Rlgl.SetBlendFactorsSeparate(SourceWeight, OneMinusSourceWeight, One, OneMinusSourceWeight, Add, Add);
+        Rlgl.SetBlendFactorsSeparate(SourceWeight, OneMinusSourceWeight, Rlgl.ONE, OneMinusSourceWeight, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginShaderMode(shader);
     }
