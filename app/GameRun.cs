@@ -132,7 +132,7 @@ internal sealed class GameRun
 
     /// <summary>
     /// The one line a run until the level is won prints on standard output, and its exit code: 0 when
-    /// the level was won, 3 when the game time ran out first.
+    /// the level was won, 3 when the run's --seconds ran out first.
     /// </summary>
     private int ReportWin(int code)
     {

@@ -125,9 +125,12 @@ public sealed class LevelFile
                 yield return "no monster template '" + mob.template + "'";
                 continue;
             }
-            if (mob.footprint is null) { }
-            else if (Footprint.Parse(mob.footprint) is not { } footprint) yield return "monster '" + mob.template + "' has the footprint '" + mob.footprint + "'; write RxC";
-            else if (footprint != monster.footprint) yield return "monster '" + mob.template + "' covers " + monster.footprint + ", not " + footprint;
+            // The footprint may be left out; written, it must be the template's.
+            if (mob.footprint is not null)
+            {
+                if (Footprint.Parse(mob.footprint) is not { } footprint) yield return "monster '" + mob.template + "' has the footprint '" + mob.footprint + "'; write RxC";
+                else if (footprint != monster.footprint) yield return "monster '" + mob.template + "' covers " + monster.footprint + ", not " + footprint;
+            }
             if (mob.at is not { Length: 2 }) yield return "monster '" + mob.template + "' needs \"at\": [row, column]";
             if (mob.level is < 1 or > MaxMonsterLevel) yield return "monster '" + mob.template + "' needs a level from 1 to " + MaxMonsterLevel;
             foreach (var (r, c) in monster.footprint.CellsFrom(mob.at))
