@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Cellguard.Content;
@@ -11,8 +10,8 @@ namespace Cellguard.Bench;
 /// <summary>
 /// A launch after the longest time away (2,147,483,647 seconds) with the soldier cap fighting on the
 /// busiest level: from the start-up scene to the first save of the resumed game, headless. The save
-/// it resumes is made fresh before each launch: the soldiers are dropped beside the level's monsters
-/// and saved while they fight.
+/// it resumes is made fresh before each launch from Dev_Busiest, whose soldiers are saved while they
+/// fight. The baseline is the same launch after one second away.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class ResumeBench
@@ -30,27 +29,23 @@ public class ResumeBench
         host.LoadScene(Scenes.Boot);
         host.StepSeconds(1.2);
 
-        var busiest = LevelFile.BuiltInSceneNames.OrderByDescending(n => LevelFile.Load(n).mobs.Count).First();
-        host.LoadScene(busiest);
-        host.StepSeconds(1.2);
-        var grid = LevelGrid.instance!;
-        var monsterCells = grid.cells.Where(c => c.owner is { isPlayer: false }).ToList();
-        var besideMonsters = grid.cells
-            .Where(c => c.owner is null && !c.isObstacle && !c.isHeal &&
-                        monsterCells.Any(m => Vector3.Distance(m.standPoint, c.standPoint) < 1.3f * Board.CellPitch))
-            .Take(BalanceController.instance!.max_Soldiers)
-            .ToArray();
-        new GameObject("Drops").AddComponent<DevFightDrops>(d => d.cells = besideMonsters.Select((cell, i) => (cell, 1 + i % 4)).ToArray());
-        host.StepSeconds(4);
+        host.LoadScene(DevBusiestScene.Name);
+        host.StepSeconds(5.2);
         SaveLoadController.instance!.SaveContinue(1_700_000_000);
         savedText = PreferenceStore.current.GetString(SaveLoadController.SaveKey);
         foreach (var root in host.world.Roots.ToArray()) EngineObject.DestroyImmediate(root);
     }
 
+    /// <summary>The same launch after a second away: what a resume costs before any time away is settled.</summary>
+    [Benchmark(Baseline = true)]
+    public int LaunchToFirstSaveAfterASecondAway() => LaunchToFirstSave(1);
+
     [Benchmark]
-    public int LaunchToFirstSaveAfterTheLongestTimeAway()
+    public int LaunchToFirstSaveAfterTheLongestTimeAway() => LaunchToFirstSave(int.MaxValue);
+
+    private int LaunchToFirstSave(int secondsAway)
     {
-        SaveLoadController.developerTimeAway = int.MaxValue;
+        SaveLoadController.developerTimeAway = secondsAway;
         Debug.ClearCaptured();
         var host = new HeadlessHost(2);
         Scenes.RegisterAll(host.world);

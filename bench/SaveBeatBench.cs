@@ -32,15 +32,15 @@ public class SaveBeatBench
         PreferenceStore.current = new PreferenceStore(folder);
         if (writeBehind) PreferenceStore.current.WriteInBackground();
 
-        var busiest = LevelFile.BuiltInSceneNames.OrderByDescending(n => LevelFile.Load(n).mobs.Count).First();
-        host.LoadScene(busiest);
+        // The boot scene's save controller starts a new game (its first level) and stays for the scenes
+        // after it, as in the game; a controller added to a level would start that new game instead.
+        host.LoadScene(Scenes.Boot);
         host.StepSeconds(1.2);
-        save = new GameObject("Save").AddComponent<SaveLoadController>();
-        var balance = BalanceController.instance!;
-        var free = LevelGrid.instance!.cells.Where(c => c.owner is null && !c.isObstacle && !c.isHeal).Take(balance.max_Soldiers).ToArray();
-        new GameObject("Drops").AddComponent<DevFightDrops>(d => d.cells = free.Select((cell, i) => (cell, 1 + i % 5)).ToArray());
-        host.StepSeconds(3);
-        Console.WriteLine("// " + busiest + ": " + LevelFile.Load(busiest).mobs.Count + " monsters, " + free.Length + " soldiers, write behind " + writeBehind);
+        host.LoadScene(DevBusiestScene.Name);
+        host.StepSeconds(4.2);
+        save = SaveLoadController.instance!;
+        int characters = LevelController.instance!.characters_All.Count(c => EngineObject.IsAlive(c) && c.gameObject.activeInHierarchy);
+        Console.WriteLine("// " + host.world.scenes.activeSceneName + ": " + characters + " characters, write behind " + writeBehind);
     }
 
     [GlobalCleanup]

@@ -5,10 +5,10 @@ namespace Cellguard.Content;
 /// <summary>
 /// Developer scene "Dev_Busiest" (<c>cellguard --scene Dev_Busiest</c>): the campaign's busiest board,
 /// the tenth level with its two kings and six other monsters, and eight soldiers, as many as the camp
-/// may have out, dropped beside them, so that the window can be measured at its most crowded. Not part of
-/// the game; no save is written.
+/// may have out, dropped beside them, so that the window, the save beat and a resume can be measured
+/// at their most crowded. Not part of the game; no save is written unless a save controller is added.
 /// </summary>
-internal static class DevBusiestScene
+public static class DevBusiestScene
 {
     public const string Name = "Dev_Busiest";
     private const int Level = 10;
