@@ -1,6 +1,7 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Settings;
 using Cellguard.Window;
 
 namespace Cellguard.App;

@@ -1,6 +1,7 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Analytics.Sdk;
 using Cellguard.Window;
 
 namespace Cellguard.App;

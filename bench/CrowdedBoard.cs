@@ -1,6 +1,5 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
 
 namespace Cellguard.Bench;
 

@@ -2,6 +2,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using BenchmarkDotNet.Attributes;
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Bench;
 
@@ -58,7 +59,7 @@ public class FightingBoardBench
     {
         int n = 0;
         foreach (var go in host.world.ActiveObjects())
-            if (go.GetComponent<Cellguard.Game.Character_Attack>() is { } attack && (attack.isAttack || attack.enemiesAttackToMe.Count > 0)) n++;
+            if (go.GetComponent<Character_Attack>() is { } attack && (attack.isAttack || attack.enemiesAttackToMe.Count > 0)) n++;
         return n;
     }
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Bench;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Forecast;
 using Cellguard.Game.Tests;
 using CsCheck;
 

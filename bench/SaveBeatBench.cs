@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Bench;
 

@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Forecast;
 using Cellguard.Game.Tests;
 
 namespace Cellguard.Bench;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
 
 namespace Cellguard.Content;
 

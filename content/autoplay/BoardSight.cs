@@ -1,6 +1,9 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
 using static Cellguard.Content.ModelKit;
 
 namespace Cellguard.Content;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.UI;
 using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;

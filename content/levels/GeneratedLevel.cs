@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Cellguard.Game;
 
 namespace Cellguard.Content;
 

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
-using Cellguard.Game;
+using Cellguard.Game.Level;
 
 namespace Cellguard.Content;
 

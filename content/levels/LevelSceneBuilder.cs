@@ -1,6 +1,15 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Forecast;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
+using Cellguard.Game.Progress;
 using static Cellguard.Content.ModelKit;
 
 namespace Cellguard.Content;

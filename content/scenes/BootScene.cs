@@ -1,5 +1,6 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Analytics;
 
 namespace Cellguard.Content;
 

@@ -1,5 +1,6 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
 
 namespace Cellguard.Content;
 

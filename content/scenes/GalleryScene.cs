@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
 using static Cellguard.Content.ModelKit;
 
 namespace Cellguard.Content;

@@ -1,5 +1,5 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
 
 namespace Cellguard.Content;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Content;
 

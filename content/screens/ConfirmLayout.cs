@@ -1,5 +1,5 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.UI;
+using Cellguard.Game.Progress;
 using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.UI;
 using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;

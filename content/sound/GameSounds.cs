@@ -1,5 +1,5 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Frame;
 using static Cellguard.Engine.Tone;
 
 namespace Cellguard.Content;

@@ -1,5 +1,5 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Characters;
 using static Cellguard.Content.ModelKit;
 
 namespace Cellguard.Content;

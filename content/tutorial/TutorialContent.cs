@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 using static Cellguard.Content.HudKit;
 using static Cellguard.Content.ModelKit;
 

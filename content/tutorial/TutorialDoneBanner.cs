@@ -1,5 +1,6 @@
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Content;
 

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Analytics.Sdk;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics;
 
 /// <summary>
 /// The one place the game reports its progress to analytics: level progression and the tutorial.

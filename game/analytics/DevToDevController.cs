@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Analytics.Sdk;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics;
 
 /// <summary>
 /// Starts the DevToDev service with the game's account when the boot scene starts. It lives with

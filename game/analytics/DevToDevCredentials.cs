@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Analytics.Sdk;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics;
 
 /// <summary>
 /// The game's account with DevToDev. The values never live in the code or the repository: each one

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Analytics.Sdk;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics;
 
 /// <summary>
 /// Activates the game with Facebook at start and offers Facebook's purchase and tutorial events.

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics;
 
 /// <summary>
 /// The rule of the adapters that outlive their scene: the first one created stays for the whole

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// The short effects of a model's attack: a small pool of objects in the model, one switched on at each

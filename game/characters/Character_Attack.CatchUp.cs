@@ -1,7 +1,10 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Forecast;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // The catch-up blow: the first attack after a time away settles the fighting of that time at once.
 public sealed partial class Character_Attack

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// The attack of a character: its damage and period, and who attacks whom. The two lists mirror each

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// The health of a character. Damage lowers it and heal cells raise it; at zero a soldier is stunned

@@ -1,6 +1,7 @@
-using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // Which cells a character holds: its cell probes look down and claim what they find.
 public sealed partial class Character_Info

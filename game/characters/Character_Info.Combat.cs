@@ -1,7 +1,13 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Input;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Forecast;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // The fight of a character: finding enemies, taking targets, reacting to deaths, stuns and pick-ups,
 // its own stun and death, and the restore of a saved fight.

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // The character's save record and its restore.
 public sealed partial class Character_Info

@@ -1,6 +1,6 @@
-using Cellguard.Engine;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // What a character does for the first level's tutorial: its two marks (the soldier the player is to
 // move, the characters of the step's fight) and the steps its merges, stuns and death end.

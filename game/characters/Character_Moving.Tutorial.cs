@@ -1,6 +1,6 @@
-using Cellguard.Engine;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 // What the first level's tutorial waits for in a soldier's movement.
 public sealed partial class Character_Moving

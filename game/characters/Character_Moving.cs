@@ -1,7 +1,11 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Input;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// Moves and turns a character. A camp soldier turns toward its path, rides it and lands; on the board

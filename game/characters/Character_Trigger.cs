@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Level;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// A probe of a character: switched on, it looks straight down for a cell and reports it, then switches

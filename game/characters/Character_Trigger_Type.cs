@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>What a probe reports: the cell the character stands on, or a cell with an enemy.</summary>
 public enum Character_Trigger_Type

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>
 /// The effects around a character: merge burst, stun start, lasting stun and its end, healing glow,

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>The effects a character shows.</summary>
 public enum Character_VFX_Type

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>Combat figures turned into whole seconds or whole damage.</summary>
 public static class CombatRound

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>The level's catalogue of templates: the camp's soldier, the coin, the stat panels and every character a save may name.</summary>
 public sealed class DataController : Component

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Level;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>A path from the camp: the follower that carries a soldier along it, the cell it ends on, and the soldier riding it.</summary>
 public sealed class MySpline

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Characters;
 
 /// <summary>The level's paths from the camp onto the board; soldiers of the camp leave along the first free one.</summary>
 public sealed class SplinesController : Component

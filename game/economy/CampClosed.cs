@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Economy;
 
 /// <summary>Why the camp's buy button is closed.</summary>
 public enum CampClosed

@@ -1,6 +1,7 @@
-using Cellguard.Engine;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Economy;
 
 // What the first level's tutorial asks of the camp: no sales until its fights are over, and the
 // soldier released in a buying step is the one the next steps are about.

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Economy;
 
 /// <summary>
 /// The camp, where soldiers come from. One trainee at a time waits there; it leaves along a free path

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Economy;
 
 /// <summary>
 /// The wallet of the level being played: every gain and every payment goes through it, the balance

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Economy;
 
 /// <summary>
 /// The smith: the game's passive income. It pays <see cref="Earn"/> into the wallet every

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Forecast;
 
 /// <summary>
 /// One round of a forecast fight: the windows after which the soldiers are back, bit for bit, in the

@@ -1,4 +1,6 @@
-namespace Cellguard.Game;
+using Cellguard.Game.Characters;
+
+namespace Cellguard.Game.Forecast;
 
 /// <summary>
 /// The soldiers' side of a forecast fight, window by window: who is worn down or stunned, how long the

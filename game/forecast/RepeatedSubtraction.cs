@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Forecast;
 
 /// <summary>
 /// A float worn down by the same amount again and again: a monster's health losing its attackers'

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Forecast;
 
 /// <summary>
 /// Tells how many seconds a monster under attack has left. The fight is played in windows: a window

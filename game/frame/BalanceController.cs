@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// The game's tuning: how soldiers grow with level, monster health by level, stun and heal times,

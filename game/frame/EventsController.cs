@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// The game's event hub. The events live for the whole process and survive scene loads; listeners

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>An event of the hub without payload: something happened, listeners look for themselves.</summary>
 public class GameEvent

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>An event of the hub that hands its listeners one payload (a character, a time stamp).</summary>
 public class GameEvent<T>

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// One listener of a game event: the object that listens and the operation to call on it.

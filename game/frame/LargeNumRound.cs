@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>Rounds small plain amounts to whole coins.</summary>
 public static class LargeNumRound

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>Prepares a price for its button: 0.50M reads better to a player as 500K.</summary>
 public static class LargeNumberCorrect

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// An amount of money: <see cref="coefficient"/> × 1000^<see cref="magnitude"/>. Wallets, prices and

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>What the game has a sound for.</summary>
 public enum SoundCue

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// Where the rules say that something worth a sound has happened. The game knows no sound device:

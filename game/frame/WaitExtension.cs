@@ -1,7 +1,7 @@
 using System.Collections;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// Delayed actions owned by a component. The delay runs in real time, so a paused game (time scale 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 /// <summary>
 /// Keeps the camera rig over the board. However it is moved (a drag of the board, the edge scroll

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 /// <summary>
 /// Moves the camera rig, late in every frame. Dragging the empty board pans it; while a soldier is

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 /// <summary>
 /// Remembers where the player left the view of a level, in the preference store under its own key

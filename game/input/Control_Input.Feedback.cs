@@ -1,6 +1,10 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 // What the player hears and reads about a drag: the drop, the merge, and for a drop the board
 // refused, a shake of the soldier and a short reason over it. None of it changes where the soldier lands.

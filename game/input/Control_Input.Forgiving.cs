@@ -1,7 +1,10 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 // A press means what the player sees under the finger. The ray finds the cell under the point on
 // the ground, but a soldier stands up from its cell and a coin's label floats above its coin, so a

@@ -1,6 +1,9 @@
-using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 // What the first level's tutorial allows the finger, and the hand hint it shows while a soldier is carried.
 // With the tutorial not running every gate is open.

@@ -1,8 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Input;
 
 /// <summary>
 /// The player's finger on the board. A press on a soldier lifts it (and a press on a coin collects

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>The kind a design-time marker gives the cell below it.</summary>
 public enum CellType

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>The physics layers of the board.</summary>
 public static class GridLayers

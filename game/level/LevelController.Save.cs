@@ -1,7 +1,10 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 // The level's two sections of the save: the characters standing on the grid, and the coins lying in cells.
 // Numbers are written and read in the invariant format, whatever the player's own, so the document stays valid JSON.

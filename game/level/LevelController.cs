@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>The level being played: its number, the way on to the next level, and its characters and bosses.</summary>
 public sealed partial class LevelController : Component

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>
 /// The board of a level: its cells, numbered once at start by rows and children, and the boss gate.

@@ -1,6 +1,10 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>
 /// One cell of the board: who stands in it, who is reserving it from the air, its kind, and the coin

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>A marker placed above a cell in the level that gives the cell its kind a second after start.</summary>
 public sealed class LevelGrid_Cell_Setup : Component

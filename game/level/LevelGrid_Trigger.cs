@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>The trigger volume of a cell: what a ray onto the board hits, and the way back to the cell.</summary>
 public sealed class LevelGrid_Trigger : Component

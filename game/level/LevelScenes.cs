@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Level;
 
 /// <summary>Level scenes are named by their number, from 1: level n is the scene "LevelTest_n".</summary>
 public static class LevelScenes

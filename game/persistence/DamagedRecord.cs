@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// A value of the save that the game could never have written: a number that is not finite, or one

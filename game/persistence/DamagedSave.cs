@@ -3,7 +3,7 @@ using System.Security;
 using System.Text;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// A save the game cannot use is never thrown away: its stored text, exactly as it was, is written to

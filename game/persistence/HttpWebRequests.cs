@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// Web requests through <see cref="HttpClient"/>. The request runs on the thread pool; the game only

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>Starts web requests for the clock; the real one goes to the network, tests give a stand-in.</summary>
 public interface IWebRequests

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>The start-up scene's loader: counts down, then loads the next scene.</summary>
 public sealed class LoadingController : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// The save document: one JSON object with the time stamp of the save, the level, the wallet and the

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 // The developer's operations on the save, reached from the command line; nothing in play calls them.
 // They work on the preference store alone, with no scene and no controller running.

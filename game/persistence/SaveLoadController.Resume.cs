@@ -1,7 +1,11 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 // The returning player: read the save, measure the time away, load the saved level and restore the
 // game into it.

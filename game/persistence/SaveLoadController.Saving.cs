@@ -1,7 +1,11 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 // The save once a second: the clock's beat asks for it once loading has finished.
 public sealed partial class SaveLoadController

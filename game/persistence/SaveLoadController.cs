@@ -1,6 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// The save controller, kept across scene loads. At start it decides whether the player is new or

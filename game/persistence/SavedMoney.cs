@@ -1,4 +1,6 @@
-namespace Cellguard.Game;
+using Cellguard.Game.Frame;
+
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// An amount of money read back from a save (the wallet, a coin in a cell). The game only ever holds

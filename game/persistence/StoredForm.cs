@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// The text the save document is kept as under "Info": the compact JSON as UTF-8, packed as a zlib

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// The game's clock: the time stamps written into the save and compared on resume, the beat once a

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Progress;
 
 /// <summary>
 /// What lasts of the campaign beside the saved game, which only ever holds the level being played:

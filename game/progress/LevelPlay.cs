@@ -1,7 +1,12 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Progress;
 
 /// <summary>Which screen over the board a level was showing when it was saved.</summary>
 public enum LevelScreen

@@ -1,6 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Input;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Progress;
 
 /// <summary>
 /// Starting over, from the pause menu: the saved game and the campaign's progress are deleted the way

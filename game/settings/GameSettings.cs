@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Settings;
 
 /// <summary>
 /// The player's settings: sound effects and music, each on or off with a volume. They live in the

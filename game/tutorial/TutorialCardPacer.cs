@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// Keeps each tutorial card up long enough to be read. A step's card is asked for when the step is

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// Stands for a step's card among the step's shown objects: shown with the step, it asks the pacer

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.UI;
+using Cellguard.Game.Analytics;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// The guided steps of a new game's first level. Exactly one step is current at a time and its

@@ -1,6 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// Puts a step's hint where the step's soldier stands when the step is shown: the hand starts on the

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>The "Next" control of a step that the player ends: it advances the tutorial, once, from its own step.</summary>
 public sealed class TutorialNextButton : Component

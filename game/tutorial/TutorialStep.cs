@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>One step of the tutorial: its hand hint, the cell it is about, and the objects it shows.</summary>
 public sealed class TutorialStep

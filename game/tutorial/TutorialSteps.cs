@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// The steps of the first level's tutorial by what each is about: the value is the step's index in

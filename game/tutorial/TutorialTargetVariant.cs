@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.UI;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Tutorial;
 
 /// <summary>
 /// For a step whose target cell is learnt only while the game runs (step 11: the end of a free camp

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The back-and-forth of a hint, such as the tutorial's hand: from where it was shown out to

@@ -1,6 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The screens over the board together: Escape closes the one on top or, when none can be closed,

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The end of the campaign, after its last level: what the whole campaign took and gave, and the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The campaign's levels on one page, each with its stars, the current one marked. A won level can be

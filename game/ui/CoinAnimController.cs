@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The burst of coins shown when the player collects a cell's money: 25 coins appear around the cell

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>One flying coin of a burst: each frame it covers a share of the way left, and it is hidden on arrival.</summary>
 public sealed class CoinAnimMove : Component

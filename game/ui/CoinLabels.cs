@@ -1,7 +1,10 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Reads the coin labels as the player sees them. The coins a killed monster leaves in several cells

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>Pops a screen element in each time it is shown: from a fifth of its size to full size in 0.8 s.</summary>
 public sealed class CoinScaler : Component

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>Each time it is shown, slides a screen element to where another one is anchored, in one second.</summary>
 public sealed class CoinsCollect : Component

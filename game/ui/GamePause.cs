@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Stops the game's time while a menu over the board is open: time scale 0, so fights, stuns, the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Where the player stands, in the HUD: beside the level number that the HUD root writes, the

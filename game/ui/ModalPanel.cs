@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// A panel over the board: a dimmed backdrop that takes every press, and a card. Panels are opened

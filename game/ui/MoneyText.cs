@@ -1,4 +1,6 @@
-namespace Cellguard.Game;
+using Cellguard.Game.Frame;
+
+namespace Cellguard.Game.UI;
 
 /// <summary>The text of a money amount on a button or counter: 0.50M reads 500K.</summary>
 public static class MoneyText

@@ -1,4 +1,4 @@
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>What a HUD upgrade button or bar belongs to; only the smith has behaviour.</summary>
 public enum MyObjType

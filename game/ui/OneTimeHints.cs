@@ -1,7 +1,11 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Hint cards the player sees once: the first heal cell and the first boss gate met after the

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The pause menu, opened by the HUD's gear and by Escape: the game's time stands still while it is

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>Counts in words for the screens' sentences ("1 monster", "3 monsters").</summary>
 public static class Plural

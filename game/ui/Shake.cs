@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Shakes an object side to side for a moment, as a head shakes "no": the soldier whose drop was

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// Gives a sound to what the event hub already tells: a soldier lifted, a stun, a boss killed, the

@@ -1,6 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Settings;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>Which sound a row of the settings is about.</summary>
 public enum SoundKind

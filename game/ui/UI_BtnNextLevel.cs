@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>The control revealed on the board when the level is won: it brings up the HUD's next-level button.</summary>
 public sealed class UI_BtnNextLevel : Component

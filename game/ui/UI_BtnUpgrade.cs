@@ -1,7 +1,10 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The smith's upgrade button: the price of as many levels as the wallet covers (up to ten), the

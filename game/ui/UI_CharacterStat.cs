@@ -1,6 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The stat panel over one character: its level, a health bar and, while a fight or a stun runs, a

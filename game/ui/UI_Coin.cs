@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>The amount of money lying in a cell, shown over it. It is written once, when the coin appears.</summary>
 public sealed class UI_Coin : Component

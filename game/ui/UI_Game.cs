@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The world-space screen texts of a level: a stat panel over every character and a coin text over

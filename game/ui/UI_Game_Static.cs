@@ -1,7 +1,13 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Analytics;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The HUD root of a level: the soldier count, the level number, the loading cover every level opens

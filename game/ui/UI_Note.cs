@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>One note of <see cref="UI_Notes"/>: a word on a backdrop that fits it, over a world point, rising as it fades.</summary>
 public sealed class UI_Note : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Characters;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// A short word over the board that says why something the player tried did not happen ("no room"

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>The smith's production bar, following its cycle every frame, and what one cycle earns.</summary>
 public sealed class UI_Progress : Component

@@ -1,6 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>The wallet's money on the HUD, refreshed on every change of the wallet.</summary>
 public sealed class UI_Stat : Component

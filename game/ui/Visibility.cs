@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>Showing and hiding scene objects that a scene may have left unset or that may already be gone.</summary>
 public static class Visibility

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Progress;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The panel a returning player finds after at least a minute away: how long they were gone and what

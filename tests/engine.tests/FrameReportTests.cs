@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Cellguard.Engine;
 
 namespace Cellguard.Engine.Tests;
 

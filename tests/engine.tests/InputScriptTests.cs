@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Cellguard.Engine;
 
 namespace Cellguard.Engine.Tests;
 

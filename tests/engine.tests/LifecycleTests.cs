@@ -1,5 +1,4 @@
 using System.Collections;
-using Cellguard.Engine;
 
 namespace Cellguard.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Cellguard.Engine;
-
 namespace Cellguard.Engine.Tests;
 
 public sealed class LogFileTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellguard.Engine;
 
 namespace Cellguard.Engine.Tests;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

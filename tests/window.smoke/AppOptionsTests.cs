@@ -1,4 +1,3 @@
-using Cellguard.App;
 using Cellguard.Window;
 
 namespace Cellguard.App.Tests;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
+using Cellguard.Game.Economy;
 
 namespace Cellguard.Balance;
 

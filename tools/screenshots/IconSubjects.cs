@@ -1,6 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Screenshots.Tool;
 

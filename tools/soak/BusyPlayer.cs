@@ -1,7 +1,9 @@
 using System.Numerics;
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Soak;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Cellguard.Content;
 using Cellguard.Engine;
-using Cellguard.Game;
+using Cellguard.Game.Analytics.Sdk;
 
 namespace Cellguard.Soak;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics.Sdk;
 
 /// <summary>
 /// The file our analytics services report into: analytics.log in the data folder, one JSON object

@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game;
+namespace Cellguard.Game.Analytics.Sdk;
 
 /// <summary>
 /// Our stand-in for Facebook's SDK, which has no desktop build: every call becomes a line of

@@ -1,4 +1,6 @@
 using Cellguard.Engine;
+using Cellguard.Game.Analytics;
+using Cellguard.Game.Analytics.Sdk;
 
 namespace Cellguard.Game.Tests.Analytics;
 

@@ -1,4 +1,5 @@
 using Cellguard.Engine;
+using Cellguard.Game.Analytics;
 
 namespace Cellguard.Game.Tests.Analytics;
 

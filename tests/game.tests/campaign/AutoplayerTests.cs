@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.Tests.Campaign;
 

@@ -1,5 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests.Campaign;
 

@@ -1,6 +1,8 @@
-using System.Numerics;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Cellguard.Engine;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,6 +1,8 @@
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

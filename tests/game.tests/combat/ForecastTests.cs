@@ -1,3 +1,7 @@
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Forecast;
+
 namespace Cellguard.Game.Tests;
 
 public class ForecastTests

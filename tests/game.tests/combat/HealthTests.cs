@@ -3,6 +3,9 @@ using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Tests;
 

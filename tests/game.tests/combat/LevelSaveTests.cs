@@ -2,6 +2,10 @@ using System.Globalization;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,6 +1,10 @@
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.CombatBoard;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,5 +1,9 @@
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.Tests.Economy;
 

@@ -1,4 +1,6 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
 
 namespace Cellguard.Game.Tests.Economy;
 

@@ -1,4 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Economy;
 

@@ -1,4 +1,6 @@
 using CsCheck;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Forecast;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
 using CsCheck;
+using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Tests;
 

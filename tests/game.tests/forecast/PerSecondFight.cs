@@ -1,3 +1,5 @@
+using Cellguard.Game.Characters;
+
 namespace Cellguard.Game.Tests;
 
 /// <summary>

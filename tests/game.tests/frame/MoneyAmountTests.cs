@@ -1,3 +1,5 @@
+using Cellguard.Game.Frame;
+
 namespace Cellguard.Game.Tests;
 
 public class MoneyAmountTests

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests;
 

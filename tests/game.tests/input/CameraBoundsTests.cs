@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Input;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Input;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Tests.Input;
 

@@ -1,6 +1,8 @@
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
 
 namespace Cellguard.Game.Tests.Input;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Input;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Input;
 

@@ -1,6 +1,7 @@
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Level;
 
 namespace Cellguard.Game.Tests;
 

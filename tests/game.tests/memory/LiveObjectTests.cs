@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
 
 namespace Cellguard.Game.Tests.Memory;
 

@@ -1,4 +1,6 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Persistence;
 

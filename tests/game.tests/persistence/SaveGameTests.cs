@@ -1,5 +1,8 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Persistence;
 

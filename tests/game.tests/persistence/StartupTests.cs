@@ -1,5 +1,8 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Cellguard.Engine;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Persistence;
 

@@ -1,4 +1,4 @@
-using Cellguard.Game;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Cellguard.Game.Progress;
+
 namespace Cellguard.Game.Tests.Screens;
 
 public class CampaignRecordTests

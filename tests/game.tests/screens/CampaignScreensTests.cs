@@ -1,5 +1,10 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.UI;
+using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.Tests.Screens;
 

@@ -1,5 +1,6 @@
 using Cellguard.Content;
-using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Screens;
 

@@ -1,4 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
+using Cellguard.Game.Progress;
+using Cellguard.Game.Settings;
 
 namespace Cellguard.Game.Tests.Screens;
 

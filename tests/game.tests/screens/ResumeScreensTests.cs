@@ -1,4 +1,9 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.UI;
+using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.Tests.Screens;
 

@@ -1,4 +1,6 @@
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Screens;
 

@@ -1,5 +1,8 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.Tests.Screens;
 

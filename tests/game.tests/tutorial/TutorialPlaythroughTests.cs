@@ -1,5 +1,10 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Persistence;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Tutorial;
 

@@ -1,5 +1,11 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Tutorial;
 

@@ -1,4 +1,7 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 

@@ -1,4 +1,8 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using Cellguard.Content;
-using Cellguard.Engine;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Level;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 

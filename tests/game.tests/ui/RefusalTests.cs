@@ -1,7 +1,11 @@
-using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Tests.Input;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 

@@ -1,6 +1,9 @@
 using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
+using Cellguard.Game.Frame;
+using Cellguard.Game.Economy;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
 
