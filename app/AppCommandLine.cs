@@ -53,7 +53,7 @@ internal sealed class AppCommandLine
                 ? value : throw new OptionsException("--seed needs a whole number, not '" + text + "'"));
         scene = Value<string?>("--scene", "NAME", "start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--scene needs a scene name"));
-        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player");
+        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player (after --script's last line, if given)");
         untilWon = Switch("--until-won", "with --autoplay: stop once the level is won and print how long it took (exit 3 if --seconds runs out first)");
         timeAway = Value<int?>("--time-away", "N", "pretend N seconds passed since the last save", static text =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
@@ -118,8 +118,6 @@ internal sealed class AppCommandLine
         };
         if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
-        if (options.autoplay && options.scriptPath is not null)
-            throw new OptionsException("choose --autoplay or --script: both would move the finger");
         if (options.untilWon && !options.autoplay)
             throw new OptionsException("--until-won needs --autoplay");
         if (options.headless && options.screenshots.Count > 0)

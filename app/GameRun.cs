@@ -27,6 +27,7 @@ internal sealed class GameRun
     private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
     private volatile bool interrupted;
+    private bool handedOver;
 
     /// <param name="window">The window to play in, already shown; null for a headless run.</param>
     public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script, GameWindow? window)
@@ -81,8 +82,7 @@ internal sealed class GameRun
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
-            player.BeforeFrame(world);
-            autoplayer?.BeforeFrame(world);
+            PlayFinger(player);
             world.Step(HeadlessFrame);
             frames.Add(scene, new FrameCost(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0, 0, 0));
         }
@@ -105,8 +105,7 @@ internal sealed class GameRun
             string scene = world.scenes.activeSceneName;
             window.ReportPointers();
             // While the script or the autoplayer drives finger 0 its report replaces the mouse's.
-            player.BeforeFrame(world);
-            autoplayer?.BeforeFrame(world);
+            PlayFinger(player);
             if (requested.Count > 0) window.CaptureThisFrame();
             world.Step(delta);
             sound.Update();
@@ -126,6 +125,31 @@ internal sealed class GameRun
         failedShots += MissedScreenshots(player);
         int code = Finish();
         return failedShots > 0 ? 1 : code;
+    }
+
+    /// <summary>
+    /// Finger 0 for the coming frame: the script's until its last line has been played, then the
+    /// autoplayer's, from whatever state the script left the game in. A finger the script left down
+    /// is lifted first, in a frame of its own.
+    /// </summary>
+    private void PlayFinger(InputScriptPlayer script)
+    {
+        if (autoplayer is null || !script.isFinished)
+        {
+            script.BeforeFrame(world);
+            autoplayer?.Watch();
+            return;
+        }
+        if (!handedOver)
+        {
+            handedOver = true;
+            if (script.controlsPointer && world.fingers.Touching.FirstOrDefault(static f => f.index == 0) is { } left)
+            {
+                world.fingers.Report(0, false, left.screenPosition);
+                return;
+            }
+        }
+        autoplayer.BeforeFrame(world);
     }
 
     private bool IsWon() => options.untilWon && autoplayer!.wins.Count > 0;

@@ -8,9 +8,10 @@ namespace Cellguard.Content;
 /// <summary>
 /// Plays the game by itself through finger 0, as a player or an input script does: before each frame
 /// it plays the current gesture a frame further, or, once the last one has settled, chooses the next
-/// move. On the first level of a new game it follows the tutorial's cards; once a level is won it taps
-/// the sign over the far wall and then the next-level button. It notes every level it sees won, with
-/// the game seconds it took from the level's start (<see cref="wins"/>, <see cref="onWon"/>).
+/// move. On the first level of a new game it follows the tutorial's cards, and plays as usual in the
+/// boss fight once the tutorial leaves it open; once a level is won it taps the sign over the far wall
+/// and then the next-level button. It notes every level it sees won, with the game seconds it took
+/// from the level's start (<see cref="wins"/>, <see cref="onWon"/>).
 /// </summary>
 public sealed class Autoplayer : IDisposable
 {
@@ -53,11 +54,10 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Plays the finger for the coming frame.</summary>
     public void BeforeFrame(World world)
     {
-        void Report(bool down, System.Numerics.Vector2 at) => world.fingers.Report(0, down, at);
         WatchLevel();
         if (gesture is { isDone: false })
         {
-            gesture.BeforeFrame(Report);
+            Play(world);
             if (gesture.isDone) restFrames = FramesBetweenMoves;
             return;
         }
@@ -73,7 +73,18 @@ public sealed class Autoplayer : IDisposable
             return;
         }
         Debug.Log("Autoplay: " + gesture.what);
-        gesture.BeforeFrame(Report);
+        Play(world);
+    }
+
+    /// <summary>
+    /// Keeps track of the level being played without touching the finger, while something else
+    /// (an input script) has it; the level's time is then counted from its start all the same.
+    /// </summary>
+    public void Watch() => WatchLevel();
+
+    private void Play(World world)
+    {
+        gesture!.BeforeFrame((down, at) => world.fingers.Report(0, down, at));
     }
 
     private void WatchLevel()
@@ -93,7 +104,7 @@ public sealed class Autoplayer : IDisposable
     {
         if (sight is null || player is null) return null;
         if (wonAt is { } at) return Time.timeAsDouble - at >= VictoryPause ? GoOn() : null;
-        if (TutorialGuide.IsRunning) return tutorial.NextMove();
+        if (TutorialGuide.IsRunning) return tutorial.NextMove() ?? (TutorialGuide.LeavesBoardOpen ? player.NextMove() : null);
         return player.NextMove();
     }
 

@@ -21,6 +21,17 @@ public sealed class TutorialGuide
     /// <summary>True while the tutorial runs in the level being played.</summary>
     public static bool IsRunning => EngineObject.Alive(TutorialController.instance) is { isTutor: true };
 
+    /// <summary>
+    /// True while the tutorial lets the player play as they like and nothing it shows is worth
+    /// watching: the boss fight, once the soldier sent at the boss no longer fights (carried away, say).
+    /// While it fights, the card asks to watch it, and a new player does.
+    /// </summary>
+    public static bool LeavesBoardOpen =>
+        EngineObject.Alive(TutorialController.instance) is { isTutor: true, step: TutorialSteps.BossFight } &&
+        EngineObject.Alive(Game.Level.LevelController.instance) is { } level &&
+        !level.characters_All.Any(static c => EngineObject.IsAlive(c) && c is { isPlayer: true, isTutor_OnAttack: true } &&
+                                              (c.moving is { isMoving: true } || c.target?.owner is { isPlayer: false, health.hpCurr: > 0f }));
+
     /// <summary>The move the current card asks for, or null while it asks to wait.</summary>
     public FingerGesture? NextMove()
     {
