@@ -38,7 +38,7 @@ internal sealed class GameRun
         world = new World(options.seed);
         frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
-        if (options.autoplay) autoplayer = new Autoplayer();
+        if (options.autoplay) autoplayer = new Autoplayer(options.pace);
     }
 
     /// <summary>Runs until the time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>

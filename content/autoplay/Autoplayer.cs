@@ -8,10 +8,11 @@ namespace Cellguard.Content;
 /// <summary>
 /// Plays the game by itself through finger 0, as a player or an input script does: before each frame
 /// it plays the current gesture a frame further, or, once the last one has settled, chooses the next
-/// move. On the first level of a new game it follows the tutorial's cards, and plays as usual in the
-/// boss fight once the tutorial leaves it open; once a level is won it taps the sign over the far wall
-/// and then the next-level button. It notes every level it sees won, with the game seconds it took
-/// from the level's start (<see cref="wins"/>, <see cref="onWon"/>).
+/// move, at the pace it was given (<see cref="AutoplayPace"/>). On the first level of a new game it
+/// follows the tutorial's cards, and plays as usual in the boss fight once the tutorial leaves it open;
+/// once a level is won it taps the sign over the far wall and then the next-level button. It notes
+/// every level it sees won, with the game seconds it took from the level's start (<see cref="wins"/>,
+/// <see cref="onWon"/>).
 /// </summary>
 public sealed class Autoplayer : IDisposable
 {
@@ -24,7 +25,8 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Seconds a won level is looked at before the way on is tapped.</summary>
     private const double VictoryPause = 1.0;
 
-    private readonly TutorialGuide tutorial = new();
+    private readonly AutoplayPace pace;
+    private readonly TutorialGuide tutorial;
     private BoardSight? sight;
     private SensiblePlayer? player;
     private FingerGesture? gesture;
@@ -33,9 +35,14 @@ public sealed class Autoplayer : IDisposable
     private double? wonAt;
     private double lastNextTap = double.NegativeInfinity;
     private readonly List<LevelWin> won = new();
+    // Where the hand is; it sets out from the middle of the screen.
+    private System.Numerics.Vector2? handAt;
 
-    public Autoplayer()
+    /// <param name="pace">How quick its eyes and hand are; the fast pace unless given.</param>
+    public Autoplayer(AutoplayPace? pace = null)
     {
+        this.pace = pace ?? AutoplayPace.Fast;
+        tutorial = new TutorialGuide(this.pace);
         EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
     }
 
@@ -66,7 +73,7 @@ public sealed class Autoplayer : IDisposable
             restFrames--;
             return;
         }
-        gesture = NextMove();
+        gesture = NextMove()?.Paced(pace, handAt ?? new System.Numerics.Vector2(Screen.width, Screen.height) / 2f);
         if (gesture is null)
         {
             restFrames = FramesBetweenLooks;
@@ -85,6 +92,7 @@ public sealed class Autoplayer : IDisposable
     private void Play(World world)
     {
         gesture!.BeforeFrame((down, at) => world.fingers.Report(0, down, at));
+        handAt = gesture.handPosition;
     }
 
     private void WatchLevel()
