@@ -80,6 +80,7 @@ public sealed partial class Control_Input
             TutorialSteps.CarryStunnedBack when !StepHasTarget(tutorial) => StunWait,
             TutorialSteps.CarryStunnedBack => "move the stunned soldier",
             TutorialSteps.Welcome => "read the card first",
+            TutorialSteps.Merge => "drag the new soldier here",
             _ => "drag the soldier with the ring",
         };
     }

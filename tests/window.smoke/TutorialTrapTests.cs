@@ -12,7 +12,7 @@ public class TutorialTrapTests
 {
     public static TheoryData<string, string> Traps => new()
     {
-        { "wrong_soldier", "Подсказка: drag the soldier with the ring" },
+        { "wrong_soldier", "Подсказка: drag the new soldier here" },
         { "wrong_cell", "Подсказка: to the marked cell!" },
         { "coin_early", "Подсказка: Watch the fight!" },
         { "paths_full", "Очередь заполнена!" },

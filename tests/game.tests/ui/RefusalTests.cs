@@ -59,7 +59,7 @@ public sealed class RefusalTests : IDisposable
         { TutorialSteps.CollectCoin, "lift", "tap the coin first" },
         { TutorialSteps.CarryToSlime, "lift", "drag the soldier with the ring" },
         { TutorialSteps.BuySecondSoldier, "lift", "tap the green button first" },
-        { TutorialSteps.Merge, "lift", "drag the soldier with the ring" },
+        { TutorialSteps.Merge, "lift", "drag the new soldier here" },
         { TutorialSteps.CarryStunnedBack, "lift", "wait for the stun to end" },
         { TutorialSteps.CarryToSlime, "drop", "to the marked cell!" },
     };
