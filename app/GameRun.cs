@@ -128,26 +128,25 @@ internal sealed class GameRun
     }
 
     /// <summary>
-    /// Finger 0 for the coming frame: the script's until its last line has been played, then the
-    /// autoplayer's, from whatever state the script left the game in. A finger the script left down
-    /// is lifted first, in a frame of its own.
+    /// Finger 0 for the coming frame: the script's until its last finger line has been played, then,
+    /// from the next frame, the autoplayer's, from whatever state the script left the game in (the
+    /// script's later lines, screenshots, still play). A finger the script left down is lifted first,
+    /// in a frame of its own.
     /// </summary>
     private void PlayFinger(InputScriptPlayer script)
     {
-        if (autoplayer is null || !script.isFinished)
+        bool scriptDone = script.hasPlayedFingerLines;
+        script.BeforeFrame(world);
+        if (autoplayer is null) return;
+        if (!scriptDone)
         {
-            script.BeforeFrame(world);
-            autoplayer?.Watch();
+            autoplayer.Watch();
             return;
         }
         if (!handedOver)
         {
             handedOver = true;
-            if (script.controlsPointer && world.fingers.Touching.FirstOrDefault(static f => f.index == 0) is { } left)
-            {
-                world.fingers.Report(0, false, left.screenPosition);
-                return;
-            }
+            if (script.HandOverFinger(world)) return;
         }
         autoplayer.BeforeFrame(world);
     }
