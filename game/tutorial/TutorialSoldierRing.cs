@@ -1,5 +1,4 @@
 using Cellguard.Engine;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tutorial;
 
@@ -12,12 +11,17 @@ public sealed class TutorialSoldierRing : Component
 {
     public GameObject? ring;
 
-    protected override void OnDisable() => ring.SetShown(false);
+    protected override void OnDisable() => Show(false);
 
     protected override void LateUpdate()
     {
         var soldier = TutorialHintPlacement.MarkedSoldier();
-        ring.SetShown(soldier is not null);
-        if (soldier is not null && ring is not null) ring.transform.position = soldier.transform.position;
+        Show(soldier is not null);
+        if (soldier is not null && IsAlive(ring)) ring!.transform.position = soldier.transform.position;
+    }
+
+    private void Show(bool shown)
+    {
+        if (IsAlive(ring) && ring!.activeSelf != shown) ring.SetActive(shown);
     }
 }
