@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Cellguard.Content;
 using Cellguard.Window;
 
 namespace Cellguard.App;
@@ -31,6 +32,7 @@ internal sealed class AppCommandLine
     private readonly Option<string?> scene;
     private readonly Option<bool> autoplay;
     private readonly Option<bool> untilWon;
+    private readonly Option<AutoplayPace?> pace;
     private readonly Option<int?> timeAway;
     private readonly Option<string?> timeUrl;
     private readonly Option<string?> frameStats;
@@ -53,8 +55,11 @@ internal sealed class AppCommandLine
                 ? value : throw new OptionsException("--seed needs a whole number, not '" + text + "'"));
         scene = Value<string?>("--scene", "NAME", "start in the scene NAME instead of the start-up scene (developers: LevelTest_2, Demo)",
             static text => text.Trim().Length > 0 ? text : throw new OptionsException("--scene needs a scene name"));
-        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player");
+        autoplay = Switch("--autoplay", "the game plays itself with the finger, as a sensible player (after --script's last line, if given)");
         untilWon = Switch("--until-won", "with --autoplay: stop once the level is won and print how long it took (exit 3 if --seconds runs out first)");
+        pace = Value<AutoplayPace?>("--pace", "PACE", "with --autoplay: fast (default, a machine's) or person (a careful newcomer's reactions, hand and reading)",
+            static text => AutoplayPace.Named(text) ?? throw new OptionsException("--pace needs " +
+                string.Join(" or ", AutoplayPace.All.Select(static p => p.name)) + ", not '" + text + "'"));
         timeAway = Value<int?>("--time-away", "N", "pretend N seconds passed since the last save", static text =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
                 ? value : throw new OptionsException("--time-away needs whole seconds from 0 to 2147483647, not '" + text + "'"));
@@ -108,6 +113,7 @@ internal sealed class AppCommandLine
             startScene = parse.GetValue(scene) ?? defaults.startScene,
             autoplay = parse.GetValue(autoplay),
             untilWon = parse.GetValue(untilWon),
+            pace = parse.GetValue(pace) ?? defaults.pace,
             timeAway = parse.GetValue(timeAway),
             timeUrl = parse.GetValue(timeUrl),
             frameStatsPath = parse.GetValue(frameStats),
@@ -118,10 +124,10 @@ internal sealed class AppCommandLine
         };
         if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
-        if (options.autoplay && options.scriptPath is not null)
-            throw new OptionsException("choose --autoplay or --script: both would move the finger");
         if (options.untilWon && !options.autoplay)
             throw new OptionsException("--until-won needs --autoplay");
+        if (parse.GetResult(pace) is not null && !options.autoplay)
+            throw new OptionsException("--pace needs --autoplay");
         if (options.headless && options.screenshots.Count > 0)
             throw new OptionsException("--screenshot needs the window; leave out --headless");
         if (options.headless && options.uncapped)

@@ -1,3 +1,4 @@
+using Cellguard.Content;
 using Cellguard.Window;
 
 namespace Cellguard.App;
@@ -42,6 +43,9 @@ internal sealed record AppOptions
 
     /// <summary>With <see cref="autoplay"/>: stop when the level being played is won.</summary>
     public bool untilWon { get; init; }
+
+    /// <summary>How quick the autoplayer is.</summary>
+    public AutoplayPace pace { get; init; } = AutoplayPace.Fast;
 
     /// <summary>The scene the game starts in: the start-up splash unless a developer names another.</summary>
     public string startScene { get; init; } = "Startup";

@@ -27,6 +27,7 @@ internal sealed class GameRun
     private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
     private volatile bool interrupted;
+    private bool handedOver;
 
     /// <param name="window">The window to play in, already shown; null for a headless run.</param>
     public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script, GameWindow? window)
@@ -37,7 +38,7 @@ internal sealed class GameRun
         world = new World(options.seed);
         frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
-        if (options.autoplay) autoplayer = new Autoplayer();
+        if (options.autoplay) autoplayer = new Autoplayer(options.pace);
     }
 
     /// <summary>Runs until the time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
@@ -81,8 +82,7 @@ internal sealed class GameRun
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
-            player.BeforeFrame(world);
-            autoplayer?.BeforeFrame(world);
+            PlayFinger(player);
             world.Step(HeadlessFrame);
             frames.Add(scene, new FrameCost(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0, 0, 0));
         }
@@ -105,8 +105,7 @@ internal sealed class GameRun
             string scene = world.scenes.activeSceneName;
             window.ReportPointers();
             // While the script or the autoplayer drives finger 0 its report replaces the mouse's.
-            player.BeforeFrame(world);
-            autoplayer?.BeforeFrame(world);
+            PlayFinger(player);
             if (requested.Count > 0) window.CaptureThisFrame();
             world.Step(delta);
             sound.Update();
@@ -126,6 +125,30 @@ internal sealed class GameRun
         failedShots += MissedScreenshots(player);
         int code = Finish();
         return failedShots > 0 ? 1 : code;
+    }
+
+    /// <summary>
+    /// Finger 0 for the coming frame: the script's until its last finger line has been played, then,
+    /// from the next frame, the autoplayer's, from whatever state the script left the game in (the
+    /// script's later lines, screenshots, still play). A finger the script left down is lifted first,
+    /// in a frame of its own.
+    /// </summary>
+    private void PlayFinger(InputScriptPlayer script)
+    {
+        bool scriptDone = script.hasPlayedFingerLines;
+        script.BeforeFrame(world);
+        if (autoplayer is null) return;
+        if (!scriptDone)
+        {
+            autoplayer.Watch();
+            return;
+        }
+        if (!handedOver)
+        {
+            handedOver = true;
+            if (script.HandOverFinger(world)) return;
+        }
+        autoplayer.BeforeFrame(world);
     }
 
     private bool IsWon() => options.untilWon && autoplayer!.wins.Count > 0;

@@ -8,9 +8,11 @@ namespace Cellguard.Content;
 /// <summary>
 /// Plays the game by itself through finger 0, as a player or an input script does: before each frame
 /// it plays the current gesture a frame further, or, once the last one has settled, chooses the next
-/// move. On the first level of a new game it follows the tutorial's cards; once a level is won it taps
-/// the sign over the far wall and then the next-level button. It notes every level it sees won, with
-/// the game seconds it took from the level's start (<see cref="wins"/>, <see cref="onWon"/>).
+/// move, at the pace it was given (<see cref="AutoplayPace"/>). On the first level of a new game it
+/// follows the tutorial's cards, and plays as usual in the boss fight once the tutorial leaves it open;
+/// once a level is won it taps the sign over the far wall and then the next-level button. It notes
+/// every level it sees won, with the game seconds it took from the level's start (<see cref="wins"/>,
+/// <see cref="onWon"/>).
 /// </summary>
 public sealed class Autoplayer : IDisposable
 {
@@ -23,7 +25,8 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Seconds a won level is looked at before the way on is tapped.</summary>
     private const double VictoryPause = 1.0;
 
-    private readonly TutorialGuide tutorial = new();
+    private readonly AutoplayPace pace;
+    private readonly TutorialGuide tutorial;
     private BoardSight? sight;
     private SensiblePlayer? player;
     private FingerGesture? gesture;
@@ -32,9 +35,14 @@ public sealed class Autoplayer : IDisposable
     private double? wonAt;
     private double lastNextTap = double.NegativeInfinity;
     private readonly List<LevelWin> won = new();
+    // Where the hand is; it sets out from the middle of the screen.
+    private System.Numerics.Vector2? handAt;
 
-    public Autoplayer()
+    /// <param name="pace">How quick its eyes and hand are; the fast pace unless given.</param>
+    public Autoplayer(AutoplayPace? pace = null)
     {
+        this.pace = pace ?? AutoplayPace.Fast;
+        tutorial = new TutorialGuide(this.pace);
         EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
     }
 
@@ -53,11 +61,10 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Plays the finger for the coming frame.</summary>
     public void BeforeFrame(World world)
     {
-        void Report(bool down, System.Numerics.Vector2 at) => world.fingers.Report(0, down, at);
         WatchLevel();
         if (gesture is { isDone: false })
         {
-            gesture.BeforeFrame(Report);
+            Play(world);
             if (gesture.isDone) restFrames = FramesBetweenMoves;
             return;
         }
@@ -66,14 +73,26 @@ public sealed class Autoplayer : IDisposable
             restFrames--;
             return;
         }
-        gesture = NextMove();
+        gesture = NextMove()?.Paced(pace, handAt ?? new System.Numerics.Vector2(Screen.width, Screen.height) / 2f);
         if (gesture is null)
         {
             restFrames = FramesBetweenLooks;
             return;
         }
         Debug.Log("Autoplay: " + gesture.what);
-        gesture.BeforeFrame(Report);
+        Play(world);
+    }
+
+    /// <summary>
+    /// Keeps track of the level being played without touching the finger, while something else
+    /// (an input script) has it; the level's time is then counted from its start all the same.
+    /// </summary>
+    public void Watch() => WatchLevel();
+
+    private void Play(World world)
+    {
+        gesture!.BeforeFrame((down, at) => world.fingers.Report(0, down, at));
+        handAt = gesture.handPosition;
     }
 
     private void WatchLevel()
@@ -93,7 +112,7 @@ public sealed class Autoplayer : IDisposable
     {
         if (sight is null || player is null) return null;
         if (wonAt is { } at) return Time.timeAsDouble - at >= VictoryPause ? GoOn() : null;
-        if (TutorialGuide.IsRunning) return tutorial.NextMove();
+        if (TutorialGuide.IsRunning) return tutorial.NextMove() ?? (TutorialGuide.LeavesBoardOpen ? player.NextMove() : null);
         return player.NextMove();
     }
 

@@ -55,11 +55,7 @@ internal sealed class EffectTemplates
     private static GameObject Burst(string name, Color color, int pieces, float radius, float pieceSize, float height)
     {
         var root = GameObject.CreateTemplate(name);
-        for (int i = 0; i < pieces; i++)
-        {
-            float angle = i * MathF.Tau / pieces;
-            Ball(root.transform, "Piece_" + i, color, V(MathF.Cos(angle) * radius, height, MathF.Sin(angle) * radius), pieceSize);
-        }
+        foreach (var (i, at) in AroundCircle(pieces, radius, height)) Ball(root.transform, "Piece_" + i, color, at, pieceSize);
         return root;
     }
 

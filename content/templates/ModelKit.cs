@@ -32,6 +32,16 @@ internal static class ModelKit
         return go;
     }
 
+    /// <summary>The local points of <paramref name="count"/> pieces spaced evenly on a level circle, the first on the +x axis.</summary>
+    public static IEnumerable<(int index, Vector3 at)> AroundCircle(int count, float radius, float height)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float angle = i * MathF.Tau / count;
+            yield return (i, new Vector3(MathF.Cos(angle) * radius, height, MathF.Sin(angle) * radius));
+        }
+    }
+
     public static GameObject Box(Transform parent, string name, Color color, Vector3 position, Vector3 size, Quaternion? rotation = null, bool outline = false) =>
         Solid(parent, name, Shape.Box, color, position, size, rotation, outline);
 

@@ -109,6 +109,10 @@ internal static class TutorialContent
             Hand(start, finish.transform, spec.hint == Hint.Tap ? 0.6f : 1.3f, spec.hint == Hint.Tap ? 0.15f : 0.35f);
             if (spec.hint == Hint.Drag)
             {
+                var ring = TargetMarkerLook.SoldierRing(markers, "SoldierRing_" + index);
+                var follower = Node("SoldierRingFollower", root.transform, active: false);
+                follower.AddComponent<TutorialSoldierRing>(r => r.ring = ring);
+                shown.Add(follower);
                 // Carrying the stunned soldier back learns its way only at the stun; the others start on the step's soldier.
                 if (index != TutorialSteps.CarryStunnedBack) placement.start = start.transform;
                 Trail(finger.transform, start, finish.transform);
@@ -125,6 +129,7 @@ internal static class TutorialContent
             var variant = Node("Variant", root.transform, active: false).AddComponent<TutorialTargetVariant>(v =>
             {
                 v.step = index;
+                v.placement = placement;
                 v.withTarget = shown.Skip(1).ToArray();
                 v.withoutTarget = [Paced(Card(root.transform, index, spec, waitText), pacer)];
             });

@@ -46,6 +46,22 @@ public sealed class InputScriptPlayer
     /// <summary>True once every line has been played.</summary>
     public bool isFinished => next >= commands.Count && !liftPending;
 
+    /// <summary>True once the last line that moves finger 0 has been played, a tap's lift included; the finger may have been left down.</summary>
+    public bool hasPlayedFingerLines => next > lastPointerLine && !liftPending;
+
+    /// <summary>
+    /// Gives finger 0 up to another player once the finger lines have been played (the later lines,
+    /// screenshots, still play): a finger the script left down is lifted, reported for the coming
+    /// frame, and the script reports it no more. True when it was down.
+    /// </summary>
+    public bool HandOverFinger(World world)
+    {
+        if (!down) return false;
+        down = false;
+        world.fingers.Report(0, false, position);
+        return true;
+    }
+
     /// <summary>Plays the lines due by the time the run has reached and reports finger 0 for the coming frame.</summary>
     public void BeforeFrame(World world)
     {

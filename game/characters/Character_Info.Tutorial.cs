@@ -1,3 +1,4 @@
+using Cellguard.Game.Level;
 using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.Characters;
@@ -8,10 +9,13 @@ public sealed partial class Character_Info
 {
     private static TutorialController? tutorial => Alive(TutorialController.instance);
 
-    /// <summary>The merge of the fighting soldier ends the merge step; the merged soldier is the next one to move.</summary>
+    /// <summary>
+    /// The merge into the fighting soldier ends the merge step, and so does a merge of the soldier with
+    /// the ring into another (which took the ring as they merged); the merged soldier is the next one to move.
+    /// </summary>
     private void OnTutorialLevelUp()
     {
-        if (tutorial is { step: TutorialSteps.Merge } guide && isTutor_OnAttack)
+        if (tutorial is { step: TutorialSteps.Merge } guide && (isTutor_OnAttack || isTutor_OnMoving))
         {
             isTutor_OnMoving = true;
             isTutor_OnAttack = false;
@@ -31,7 +35,7 @@ public sealed partial class Character_Info
         if (tutorial is { isTutor: true, step: TutorialSteps.BossFight } guide) GuideStunnedSoldierBack(guide);
     }
 
-    // The tutorial's stunned soldier is to be carried from its cell to the end of the first free camp path.
+    // The tutorial's stunned soldier is to be carried from its cell back out of the fight.
     private void GuideStunnedSoldierBack(TutorialController guide)
     {
         isTutor_OnMoving = true;
@@ -39,7 +43,7 @@ public sealed partial class Character_Info
         {
             var step = guide.steps[TutorialSteps.CarryStunnedBack];
             if (cells.Count > 0 && step.start is not null) step.start.transform.position = cells[0].standPoint;
-            if (Alive(SplinesController.instance)?.GetFreeSpline()?.cell is { } end)
+            if (TutorialWayBack() is { } end)
             {
                 if (step.finish is not null) step.finish.transform.position = end.standPoint;
                 step.target_Cell = end;
@@ -47,6 +51,37 @@ public sealed partial class Character_Info
         }
         guide.NextStep();
     }
+
+    /// <summary>
+    /// Where a stunned soldier is carried back to, out of the fight: the end of the first free camp
+    /// path, or, while the camp's soldiers hold every path's end, the free cell nearest to those ends.
+    /// Null only when the board has no free cell at all.
+    /// </summary>
+    internal static LevelGrid_Cell? TutorialWayBack()
+    {
+        if (Alive(SplinesController.instance) is not { } paths) return null;
+        if (paths.GetFreeSpline()?.cell is { } end) return end;
+        if (Alive(LevelGrid.instance) is not { } grid) return null;
+        var ends = paths.splines.Select(static s => s?.cell).OfType<LevelGrid_Cell>().Where(IsAlive).ToList();
+        LevelGrid_Cell? nearest = null;
+        float best = float.MaxValue;
+        foreach (var cell in grid.cells)
+        {
+            if (!IsTutorialWayBackFree(cell)) continue;
+            foreach (var pathEnd in ends)
+            {
+                float distance = System.Numerics.Vector3.DistanceSquared(cell.standPoint, pathEnd.standPoint);
+                if (distance >= best) continue;
+                best = distance;
+                nearest = cell;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>A cell the stunned soldier may still be carried to: open, with no one on it or kept for one in the air.</summary>
+    internal static bool IsTutorialWayBackFree(LevelGrid_Cell cell) =>
+        IsAlive(cell) && cell.posForCharacter is not null && !cell.isObstacle && cell.owner is null && cell.ownerInAir is null;
 
     /// <summary>A soldier coming round ends the step of carrying it back, carried or not.</summary>
     private void OnTutorialStunEnd()

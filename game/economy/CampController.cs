@@ -92,7 +92,7 @@ public sealed partial class CampController : Component
 
     protected override void Update()
     {
-        if (timeAutoSpawn <= 0f) return;
+        if (timeAutoSpawn <= 0f || TutorialHoldsFreeSoldiers) return;
         if (timerAutoSpawn > 0f)
         {
             timerAutoSpawn -= Time.deltaTime;

@@ -22,13 +22,17 @@ public sealed partial class Control_Input
     private static TutorialStep? StepAt(TutorialController tutorial, int index) =>
         index >= 0 && index < tutorial.steps.Count ? tutorial.steps[index] : null;
 
-    /// <summary>While the player is shown how to collect a coin no soldier moves; later steps let only the marked soldier move.</summary>
+    /// <summary>
+    /// While the player is shown how to collect a coin no soldier moves; in the boss fight every soldier
+    /// may; in every other step only the soldier with the ring, the one the cards are about, so that no
+    /// other soldier can take its cell, fight its monster or merge into it.
+    /// </summary>
     private static bool TutorialLetsLift(Character_Info soldier)
     {
         var tutorial = ActiveTutorial;
         if (tutorial is null) return true;
         if (tutorial.step == TutorialSteps.CollectCoin) return false;
-        return tutorial.step is not (TutorialSteps.Merge or TutorialSteps.CarryStunnedBack) || soldier.isTutor_OnMoving;
+        return tutorial.step == TutorialSteps.BossFight || soldier.isTutor_OnMoving;
     }
 
     /// <summary>The coin of the step about collecting ends that step; a coin collected by a drop does not.</summary>
@@ -71,9 +75,13 @@ public sealed partial class Control_Input
         return tutorial.step switch
         {
             TutorialSteps.CollectCoin => "tap the coin first",
+            TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier => "tap the green button first",
+            TutorialSteps.FirstSoldierWalksIn or TutorialSteps.SecondSoldierWalksIn => "wait for the new soldier",
             TutorialSteps.CarryStunnedBack when !StepHasTarget(tutorial) => StunWait,
             TutorialSteps.CarryStunnedBack => "move the stunned soldier",
-            _ => "move the marked soldier",
+            TutorialSteps.Welcome => "read the card first",
+            TutorialSteps.Merge => "drag the new soldier here",
+            _ => "drag the soldier with the ring",
         };
     }
 
@@ -112,6 +120,23 @@ public sealed partial class Control_Input
             dragged.isTutor_OnMoving = false;
             dragged.isTutor_OnAttack = false;
         }
+    }
+
+    /// <summary>
+    /// The marked soldier merged into another: the soldier it merged into takes its place and its ring,
+    /// so the step goes on with it. In the merge step any merge of the marked soldier is the merge the
+    /// card asks for (the level-up ends it); carrying the stunned soldier back ends when it merges, as
+    /// when its stun ends, since its rest is over.
+    /// </summary>
+    private static void OnTutorialMerge(Character_Info dragged, Character_Info partner)
+    {
+        if (!dragged.isTutor_OnMoving || ActiveTutorial is not { } tutorial) return;
+        if (tutorial.step == TutorialSteps.CarryStunnedBack)
+        {
+            tutorial.NextStep();
+            return;
+        }
+        partner.isTutor_OnMoving = true;
     }
 
     /// <summary>The hint's moving marker goes back to where its movement starts; the marker and the hand are shown or hidden.</summary>

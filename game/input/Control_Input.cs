@@ -220,6 +220,7 @@ public sealed partial class Control_Input : Component
             vfx.posCustom = partner.transform.position;
             vfx.ViewVFX(Character_VFX_Type.Merge);
         }
+        OnTutorialMerge(dragged, partner);
         partner.LevelUp();
         OnMerged(partner);
         Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);

@@ -1,4 +1,5 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 using Cellguard.Game.UI;
 using Cellguard.Game.Analytics;
 
@@ -29,6 +30,14 @@ public sealed class TutorialController : Component
     /// <summary>While the tutorial runs, up to the walk to the boss, the camp sells nothing and the smith is not upgraded.</summary>
     public bool isHoldingPurchases => isTutor && step <= LastStepWithoutPurchases;
 
+    /// <summary>
+    /// While purchases are held, the camp sends its free soldiers only in the two steps that give one:
+    /// in the other steps a soldier from the camp would take the cells, the monster or the merge the
+    /// cards lead the tutorial's soldier to, and fill the camp paths' ends, while the cards give the
+    /// player no way of moving it. Its countdown waits meanwhile.
+    /// </summary>
+    public bool isHoldingFreeSoldiers => isHoldingPurchases && step is not (TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier);
+
     protected override void Awake()
     {
         if (IsAlive(instance) && instance != this)
@@ -42,7 +51,20 @@ public sealed class TutorialController : Component
 
     protected override void Start()
     {
-        if (instance == this && isTutor) NextStep();
+        if (instance != this) return;
+        EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
+        if (isTutor) NextStep();
+    }
+
+    /// <summary>
+    /// A level won while the tutorial still runs has nothing left to teach: the remaining steps are
+    /// passed through, each reported, so the tutorial ends as complete rather than left open.
+    /// </summary>
+    private void OnLevelWon()
+    {
+        if (!isTutor) return;
+        Debug.Log("Туториал завершён победой на уровне");
+        while (isTutor) NextStep();
     }
 
     /// <summary>Leaves the current step and shows the next one; past the last step the tutorial is over for good.</summary>

@@ -29,8 +29,15 @@ public sealed class TutorialHintPlacement : Component
     {
         if (Alive(TutorialController.instance) is not { } tutorial || step < 0 || step >= tutorial.steps.Count) return;
         if (start is not null && MarkedSoldier() is { } soldier) start.position = StandPointOf(soldier);
+        PlaceOnTarget();
+    }
+
+    /// <summary>Puts the markers on the marked step's target cell, when it has one.</summary>
+    public void PlaceOnTarget()
+    {
+        if (Alive(TutorialController.instance) is not { } tutorial) return;
         int marked = targetStep < 0 ? step : targetStep;
-        if (marked < tutorial.steps.Count && tutorial.steps[marked].target_Cell is { } cell && IsAlive(cell))
+        if (marked >= 0 && marked < tutorial.steps.Count && tutorial.steps[marked].target_Cell is { } cell && IsAlive(cell))
             foreach (var marker in onTarget)
                 if (marker is not null) marker.position = cell.standPoint;
     }

@@ -207,4 +207,30 @@ public class InputScriptTests
         Assert.True(Debug.HasLine("Script line 6: finger 0 is not down (its press was skipped)"));
         Assert.Equal(new[] { "1 down", "1 set", "2 up", "3 down", "3 set", "4 up" }, log.Select(l => string.Join(' ', l.Split(' ')[..2])));
     }
+
+    [Fact]
+    public void A_script_that_ends_holding_the_finger_hands_it_over_lifted_while_its_later_screenshots_still_come()
+    {
+        var world = new World();
+        var log = RecordFingers(world);
+        var shots = new List<string>();
+        var player = new InputScriptPlayer(InputScript.Parse("0 down 10 10\n0.05 move 20 20\n0.2 screenshot later.png"), new NoTargets(), shots.Add);
+        void Frame()
+        {
+            player.BeforeFrame(world);
+            world.Step(1f / 60f);
+        }
+
+        while (!player.hasPlayedFingerLines) Frame();
+        Assert.False(player.isFinished);
+        Assert.True(player.HandOverFinger(world));
+        world.Step(1f / 60f);
+        Assert.StartsWith("up 0 20.00,20.00", string.Join(' ', log[^1].Split(' ')[1..]), StringComparison.Ordinal);
+        int events = log.Count;
+        for (int i = 0; i < 12; i++) Frame();
+        // The script reports the finger no more, and still takes its screenshot.
+        Assert.Equal(events, log.Count);
+        Assert.Equal(["later.png"], shots);
+        Assert.False(player.HandOverFinger(world));
+    }
 }

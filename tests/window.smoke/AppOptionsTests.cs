@@ -1,3 +1,4 @@
+using Cellguard.Content;
 using Cellguard.Window;
 
 namespace Cellguard.App.Tests;
@@ -51,6 +52,10 @@ public class AppOptionsTests
             "--time-away", "3600", "--time-url", "https://example.org/", "--view-prefs-raw");
         Assert.False(options.autoplay || options.untilWon);
         Assert.True(Parse("--autoplay", "--until-won") is { autoplay: true, untilWon: true });
+        Assert.Same(AutoplayPace.Fast, Parse("--autoplay").pace);
+        // A script plays first and hands the finger to the autoplayer.
+        Assert.True(Parse("--script", "play.txt", "--autoplay", "--pace", "person") is { scriptPath: "play.txt", autoplay: true } both &&
+                    both.pace == AutoplayPace.Person);
         Assert.True(options.headless);
         Assert.Equal(600.5, options.seconds);
         Assert.Equal(-7, options.seed);
@@ -95,7 +100,8 @@ public class AppOptionsTests
     [InlineData("--smooth-edges needs auto, msaa, supersample or off, not 'fxaa'", "--smooth-edges", "fxaa")]
     [InlineData("--uncapped is for the window", "--headless", "--seconds", "5", "--uncapped")]
     [InlineData("--until-won needs --autoplay", "--until-won")]
-    [InlineData("choose --autoplay or --script", "--autoplay", "--script", "play.txt")]
+    [InlineData("--pace needs --autoplay", "--pace", "person")]
+    [InlineData("--pace needs fast or person, not 'slow'", "--autoplay", "--pace", "slow")]
     [InlineData("--version takes no value", "--version=2")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {

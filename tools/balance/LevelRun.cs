@@ -6,35 +6,43 @@ using Cellguard.Game.Economy;
 
 namespace Cellguard.Balance;
 
-/// <summary>One level played headless by the autoplayer from its start: how long it took and how far the army and the smith grew.</summary>
-internal sealed record LevelRun(int level, int seed, double seconds, bool won, int peakSoldierLevel, int smithLevel, int soldiersBought)
+/// <summary>
+/// One level played headless by the autoplayer at one pace from the level's start: how long it took
+/// and how far the army and the smith grew. The first level is met as a new player meets it, from the
+/// splash of a new game, its tutorial included.
+/// </summary>
+internal sealed record LevelRun(int level, string pace, int seed, double seconds, bool won, int peakSoldierLevel, int smithLevel, int soldiersBought)
 {
     /// <summary>Game seconds a level may take before the run gives up on it.</summary>
     public const double GiveUpAfter = 3600;
 
-    public const string CsvHeader = "level,seed,seconds,won,peak_soldier_level,smith_level,soldiers_bought";
+    public const string CsvHeader = "level,pace,seed,seconds,won,peak_soldier_level,smith_level,soldiers_bought";
 
-    public string ToCsv() => string.Join(",", level.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture),
+    public string ToCsv() => string.Join(",", level.ToString(CultureInfo.InvariantCulture), pace, seed.ToString(CultureInfo.InvariantCulture),
         seconds.ToString("0.0", CultureInfo.InvariantCulture), won ? "1" : "0", peakSoldierLevel.ToString(CultureInfo.InvariantCulture),
         smithLevel.ToString(CultureInfo.InvariantCulture), soldiersBought.ToString(CultureInfo.InvariantCulture));
 
     public static LevelRun? FromCsv(string line)
     {
         var f = line.Split(',');
-        if (f.Length != 7 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return null;
+        if (f.Length != 8 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || AutoplayPace.Named(f[1]) is null)
+            return null;
         static int I(string s) => int.Parse(s, CultureInfo.InvariantCulture);
-        return new LevelRun(level, I(f[1]), double.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", I(f[4]), I(f[5]), I(f[6]));
+        return new LevelRun(level, f[1], I(f[2]), double.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1", I(f[5]), I(f[6]), I(f[7]));
     }
 
-    /// <summary>Plays level <paramref name="level"/> in this process, as <c>cellguard --headless --autoplay --until-won --scene</c> does.</summary>
-    public static LevelRun Play(int level, int seed)
+    /// <summary>
+    /// Plays level <paramref name="level"/> in this process, as <c>cellguard --headless --autoplay --pace
+    /// --until-won</c> does (with <c>--scene</c> past the first level).
+    /// </summary>
+    public static LevelRun Play(int level, AutoplayPace pace, int seed)
     {
         Debug.toConsole = false;
         PreferenceStore.current = new PreferenceStore(null);
         var host = new HeadlessHost(seed);
         Scenes.RegisterAll(host.world);
-        using var autoplayer = new Autoplayer();
-        host.LoadScene(LevelFile.SceneName(level));
+        using var autoplayer = new Autoplayer(pace);
+        host.LoadScene(level == 1 ? Scenes.Startup : LevelFile.SceneName(level));
         int peak = 0;
         while (autoplayer.wins.Count == 0 && Time.timeAsDouble < GiveUpAfter)
         {
@@ -44,7 +52,7 @@ internal sealed record LevelRun(int level, int seed, double seconds, bool won, i
         }
         peak = Math.Max(peak, StrongestSoldier());
         bool won = autoplayer.wins.Count > 0;
-        return new LevelRun(level, seed, won ? autoplayer.wins[0].seconds : autoplayer.secondsInLevel, won, peak,
+        return new LevelRun(level, pace.name, seed, won ? autoplayer.wins[0].seconds : autoplayer.secondsInLevel, won, peak,
             EngineObject.Alive(SmithController.instance)?.level ?? 0, EngineObject.Alive(CampController.instance)?.buyed ?? 0);
     }
 

@@ -63,7 +63,11 @@ public class TutorialGateTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(11)]
     public void In_the_steps_that_move_one_soldier_only_the_marked_soldier_can_be_lifted(int step)
     {
@@ -138,5 +142,47 @@ public class TutorialGateTests
         Assert.Same(marked, target.owner);
         Assert.False(marked.isTutor_OnMoving || marked.isTutor_OnAttack);
         Assert.Equal(1, partner.level);
+    }
+
+    [Fact]
+    public void In_the_boss_fight_every_soldier_can_be_lifted()
+    {
+        var (game, _) = TutorialAt(TutorialSteps.BossFight);
+        using var _ = game;
+        var unmarked = game.SoldierIn(Cell(6, 1));
+        game.Press(Cell(6, 1));
+        Assert.Same(unmarked, Control_Input.instance!.character);
+        game.Release();
+    }
+
+    /// <summary>What a merge of the marked soldier into another does, by step: the step it is in after, and whether the merged soldier has the ring.</summary>
+    public static TheoryData<int, int, bool> MergesOfTheMarkedSoldier => new()
+    {
+        // On its way to the slime: the merged soldier takes the ring and the step goes on with it.
+        { TutorialSteps.CarryToSlime, TutorialSteps.CarryToSlime, true },
+        // In the merge step, into a soldier other than the first: that is the merge the card asks for.
+        { TutorialSteps.Merge, TutorialSteps.CarryToBoss, true },
+        // The stunned soldier merged: its rest is over, and so is the tutorial's last step.
+        { TutorialSteps.CarryStunnedBack, TutorialSteps.Count, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MergesOfTheMarkedSoldier))]
+    public void A_merge_of_the_marked_soldier_never_leaves_the_step_without_its_soldier(int step, int stepAfter, bool partnerMarked)
+    {
+        var (game, tutorial) = TutorialAt(step);
+        using var _ = game;
+        tutorial.steps[TutorialSteps.CarryStunnedBack].target_Cell = Cell(7, 4);
+        var marked = game.SoldierIn(Cell(6, 1));
+        marked.isTutor_OnMoving = true;
+        var partner = game.SoldierIn(Cell(6, 2));
+
+        game.DragAlong(Cell(6, 1), Cell(6, 2)).Frames();
+
+        Assert.True(marked.IsDestroyed);
+        Assert.Equal(2, partner.level);
+        Assert.Equal(stepAfter, tutorial.step);
+        Assert.Equal(partnerMarked, partner.isTutor_OnMoving);
+        Assert.Equal(step != TutorialSteps.CarryStunnedBack, tutorial.isTutor);
     }
 }

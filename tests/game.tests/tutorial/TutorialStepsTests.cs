@@ -274,4 +274,97 @@ public class TutorialStepsTests
         game.Seconds(TutorialCardSeconds);
         Assert.Contains("Wait", Assert.Single(cards, c => c.gameObject.activeInHierarchy).text, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(TutorialSteps.Welcome, false)]
+    [InlineData(TutorialSteps.BuyFirstSoldier, true)]
+    [InlineData(TutorialSteps.CarryToSlime, false)]
+    [InlineData(TutorialSteps.CollectCoin, false)]
+    [InlineData(TutorialSteps.BuySecondSoldier, true)]
+    [InlineData(TutorialSteps.CarryToBoss, false)]
+    [InlineData(TutorialSteps.BossFight, true)]
+    public void Up_to_the_boss_fight_the_camp_sends_free_soldiers_only_in_the_steps_that_give_one(int step, bool sends)
+    {
+        using var game = FirstLevel(new TestGame());
+        Tutorial.step = step;
+        game.Seconds(12);
+        var camp = CampController.instance!;
+        Assert.Equal(sends, LevelController.instance!.characters_All.Any(c => EngineObject.IsAlive(c) && c.isPlayer && c != camp.character_Curr));
+        // The countdown waits with the camp: it has not run down meanwhile.
+        if (!sends) Assert.True(camp.timerAutoSpawn > 8f);
+    }
+
+    private static void StunInTheBossFight(TestGame game, Character_Info soldier)
+    {
+        for (int i = 0; i <= TutorialSteps.BossFight; i++) Tutorial.NextStep();
+        soldier.Stan(true);
+        game.Frames();
+        Assert.Equal(TutorialSteps.CarryStunnedBack, Tutorial.step);
+    }
+
+    [Fact]
+    public void With_every_camp_path_taken_the_stunned_soldier_is_led_to_the_free_cell_nearest_them_and_on_when_that_cell_is_claimed()
+    {
+        using var game = FirstLevel(new TestGame());
+        var ends = SplinesController.instance!.splines.Select(p => p.cell!).ToList();
+        foreach (var end in ends.Skip(1)) game.SoldierIn(end);
+        var stunned = game.SoldierIn(TestGame.Cell(3, 1), level: 2);
+        StunInTheBossFight(game, stunned);
+
+        var step = Tutorial.steps[TutorialSteps.CarryStunnedBack];
+        Assert.Same(ends[0], step.target_Cell);
+        Assert.True(stunned.isTutor_OnMoving);
+
+        // A soldier from the camp sets off for that path's end: the way back leads to the nearest free cell instead.
+        ends[0].isObstacle = true;
+        game.Frames();
+        var instead = step.target_Cell!;
+        Assert.Equal(6, int.Parse(instead.name.Split('_')[1], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(instead.standPoint, GameObject.Find("Marker_11")!.transform.position);
+        Assert.Equal(instead.standPoint, step.finish!.transform.position);
+
+        game.Seconds(TutorialCardSeconds).DragStraight(TestGame.Cell(3, 1), instead);
+        Assert.False(Tutorial.isTutor);
+        Assert.Same(stunned, instead.owner);
+    }
+
+    [Fact]
+    public void A_level_won_while_the_tutorial_runs_ends_the_tutorial_with_every_step_reported()
+    {
+        using var game = new TestGame();
+        using var analytics = new AnalyticsCapture(game);
+        FirstLevel(game);
+        for (int i = 0; i <= TutorialSteps.BossFight; i++) Tutorial.NextStep();
+
+        foreach (var boss in LevelController.instance!.bosses.ToList()) boss.health!.SetDamage(boss.health.hpMax * 2f, null);
+        game.Frames();
+
+        Assert.False(Tutorial.isTutor);
+        Assert.Equal(TutorialSteps.Count, Tutorial.step);
+        Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
+    }
+
+    [Fact]
+    public void The_soldier_a_carrying_step_is_about_stands_in_a_ring_which_goes_while_it_is_carried()
+    {
+        using var game = FirstLevel(new TestGame());
+        var soldier = game.SoldierIn(TestGame.Cell(7, 2));
+        var other = game.SoldierIn(TestGame.Cell(7, 1));
+        soldier.isTutor_OnMoving = true;
+        for (int i = 0; i <= TutorialSteps.CarryToSlime; i++) Tutorial.NextStep();
+        game.Frames();
+
+        var ring = GameObject.Find("SoldierRing_" + TutorialSteps.CarryToSlime)!;
+        Assert.True(ring.activeSelf);
+        Assert.Equal(soldier.transform.position, ring.transform.position);
+        Assert.NotEqual(other.transform.position, ring.transform.position);
+        game.Press(TestGame.Cell(7, 2)).Frames();
+        Assert.False(ring.activeSelf);
+        game.Release().Frames();
+        Assert.True(ring.activeSelf);
+
+        Tutorial.NextStep();
+        game.Frames();
+        Assert.False(ring.activeSelf);
+    }
 }

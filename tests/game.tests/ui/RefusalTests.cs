@@ -57,7 +57,9 @@ public sealed class RefusalTests : IDisposable
         // step, what the player does, what the note says
         { TutorialSteps.FirstFight, "press", "Watch the fight!" },
         { TutorialSteps.CollectCoin, "lift", "tap the coin first" },
-        { TutorialSteps.Merge, "lift", "move the marked soldier" },
+        { TutorialSteps.CarryToSlime, "lift", "drag the soldier with the ring" },
+        { TutorialSteps.BuySecondSoldier, "lift", "tap the green button first" },
+        { TutorialSteps.Merge, "lift", "drag the new soldier here" },
         { TutorialSteps.CarryStunnedBack, "lift", "wait for the stun to end" },
         { TutorialSteps.CarryToSlime, "drop", "to the marked cell!" },
     };
