@@ -63,7 +63,7 @@ internal static class Program
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
         // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
         if (options.untilWon) Debug.toConsole = false;
-        LogVersion(options);
+        LogVersion();
 
         if (options.saveOperation != SaveOperation.None)
         {
@@ -95,6 +95,8 @@ internal static class Program
         }
         catch (InvalidOperationException e)
         {
+            // One line on the console, and the same in the log file after the version.
+            LogToFileOnly(() => Debug.LogError("No window: " + e.Message));
             Console.Error.WriteLine("cellguard: " + e.Message);
             return 1;
         }
@@ -118,16 +120,19 @@ internal static class Program
     }
 
     /// <summary>
-    /// Every run's log starts with the version. The save operations keep it out of standard output,
-    /// which carries only what they print for a pipe.
+    /// Every run's log file starts with the version. The console is left out: a run that is refused
+    /// after this (an unknown scene, a bad script line, a window that cannot open) shows its one line
+    /// alone, and the save operations keep standard output for what they print for a pipe.
     /// </summary>
-    private static void LogVersion(AppOptions options)
+    private static void LogVersion() => LogToFileOnly(() => Debug.Log(AppVersion.logLine));
+
+    private static void LogToFileOnly(Action log)
     {
         var console = Debug.toConsole;
-        if (options.saveOperation != SaveOperation.None) Debug.toConsole = false;
+        Debug.toConsole = false;
         try
         {
-            Debug.Log(AppVersion.logLine);
+            log();
         }
         finally
         {
