@@ -91,13 +91,11 @@ internal static class Program
         GameWindow window;
         try
         {
-            window = GameWindow.Open(uncapped: options.uncapped, smoothing: options.smoothing);
+            window = GameWindow.Open(NoWindow, uncapped: options.uncapped, smoothing: options.smoothing);
         }
         catch (InvalidOperationException e)
         {
-            // One line on the console, and the same in the log file after the version.
-            LogToFileOnly(() => Debug.LogError("No window: " + e.Message));
-            Console.Error.WriteLine("cellguard: " + e.Message);
+            NoWindow(e.Message);
             return 1;
         }
         using (window)
@@ -176,6 +174,13 @@ internal static class Program
         }
         foreach (var line in Debug.Captured) Console.WriteLine(line.message);
         return done ? 0 : 1;
+    }
+
+    /// <summary>Why the window could not be opened: the one line on the console, and the same in the log file after the version.</summary>
+    private static void NoWindow(string message)
+    {
+        LogToFileOnly(() => Debug.LogError("No window: " + message));
+        Console.Error.WriteLine("cellguard: " + message);
     }
 
     private static int Fail(string message)

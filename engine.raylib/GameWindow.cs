@@ -32,18 +32,14 @@ public sealed class GameWindow : IDisposable
     private double frameStart;
     private bool disposed;
 
-    private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing)
+    private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing, Action<string> onFailure)
     {
         this.smoothing = smoothing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it stands where the player left it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
-        // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened on display " + DisplayName() +
-                                                "; run with --headless, or under xvfb-run");
+        WindowOpening.Open(Engine.Screen.width, Engine.Screen.height, title, onFailure);
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
@@ -79,16 +75,16 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, hidden until <see cref="Show"/>. Throws <see cref="InvalidOperationException"/>
-    /// when there is no display or the window cannot be opened on it.
+    /// when there is no display or the window cannot be opened on it; a failure that only shows while
+    /// the window opens goes to <paramref name="onFailure"/>, and the process then ends with exit code 1
+    /// (see <see cref="WindowOpening"/>).
     /// </summary>
+    /// <param name="onFailure">Writes why the window could not be opened; by default to standard error.</param>
     /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
     /// <param name="smoothing">How edges are smoothed.</param>
-    public static GameWindow Open(string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
-    {
-        var problem = Display.Problem();
-        if (problem is not null) throw new InvalidOperationException(problem);
-        return new GameWindow(title, uncapped, smoothing);
-    }
+    public static GameWindow Open(Action<string>? onFailure = null, string title = "Cellguard", bool uncapped = false,
+        EdgeSmoothing smoothing = EdgeSmoothing.Auto) =>
+        new(title, uncapped, smoothing, onFailure ?? Console.Error.WriteLine);
 
     /// <summary>Puts the window where the player left it (as <paramref name="store"/> keeps it), shows it, and fills it with a plain colour.</summary>
     public void Show(PreferenceStore store, Engine.Color color)
@@ -232,9 +228,6 @@ public sealed class GameWindow : IDisposable
     }
 
     private const int Samples = 4;
-
-    private static string DisplayName() =>
-        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
 
     public void Dispose()
     {

@@ -85,6 +85,15 @@ public class AppRunTests
     }
 
     [Fact]
+    public void Without_a_display_the_window_is_refused_in_one_line_with_exit_code_1()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal((1, ""), (run.exitCode, run.output));
+        Assert.Equal("cellguard: " + Cellguard.Window.Display.MissingMessage, run.errors.Trim());
+    }
+
+    [Fact]
     public void Help_lists_the_options_of_the_READMEs_table_and_stops_with_exit_code_0()
     {
         var folder = AppProcess.TempFolder();

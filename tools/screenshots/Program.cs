@@ -32,12 +32,8 @@ for (int i = 0; i < args.Length; i++)
 if (appIconFolder is not null) outputFolder = Directory.CreateTempSubdirectory("cellguard-app-icon-").FullName;
 
 // The renderer needs a GL context, and so a display, even though its window stays hidden.
-if (!Display.IsAvailable())
-{
-    Console.Error.WriteLine("No display to render on (DISPLAY and WAYLAND_DISPLAY are not set); run under xvfb-run.");
-    return 1;
-}
-using var renderer = OffscreenCamera.Open();
+using var renderer = OpenRenderer();
+if (renderer is null) return 1;
 
 try
 {
@@ -93,3 +89,16 @@ finally
 }
 Console.WriteLine("The game's icon, " + written.Count + " files, in " + Path.GetFullPath(appIconFolder));
 return 0;
+
+static OffscreenCamera? OpenRenderer()
+{
+    try
+    {
+        return OffscreenCamera.Open();
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine("No display to render on: " + e.Message + ".");
+        return null;
+    }
+}
