@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
     private readonly WindowPointers pointers = new();
+    private readonly MouseButtonHook mouse;
+    private readonly List<ButtonChange> buttonChanges = new();
+    private readonly PressedKeys keys = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private WindowPlacement? placement;
     private Drawing? drawing;
@@ -40,6 +43,8 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         WindowOpening.Open(Engine.Screen.width, Engine.Screen.height, title, onFailure);
+        mouse = MouseButtonHook.Listen();
+        if (!mouse.isListening) Debug.Log("Mouse: this system tells the button only once a frame, so a click needs a moment's hold to count.");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
@@ -126,7 +131,8 @@ public sealed class GameWindow : IDisposable
         captureWanted = false;
         drawing?.calls.Restart();
         lastFrame = default;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
+        keys.Read();
+        if (keys.WasPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
         float delta = (float)pacer.BeginFrame();
         frameStart = pacer.now;
         return delta;
@@ -146,17 +152,21 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
-        placement?.Update();
+        placement?.Update(keys);
         var box = letterbox;
-        WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        mouse.TakeChanges(buttonChanges);
+        pointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), buttonChanges);
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
-        // Escape never closes the window (its exit key is off): the game answers it.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
+        foreach (var (key, gameKey) in GameKeys)
+            if (keys.WasPressed(key)) world.keys.ReportPressed(gameKey);
     }
+
+    /// <summary>The keys the game answers, by raylib's name. Escape never closes the window (its exit key is off): the game answers it.</summary>
+    private static readonly (KeyboardKey key, Key gameKey)[] GameKeys = [(KeyboardKey.Escape, Key.Escape)];
 
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
@@ -237,6 +247,7 @@ public sealed class GameWindow : IDisposable
         placement?.Save();
         capture?.Dispose();
         drawing?.Dispose();
+        mouse.Dispose();
         Raylib.CloseWindow();
     }
 }
