@@ -47,7 +47,10 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 
 _ = new World(seed: 0);
 var subjects = appIconFolder is null ? IconSubjects.All() : [IconSubjects.AppIcon()];
-var shooter = IconStage.Build(subjects, outputFolder, new RaylibCameraCapture(renderer));
+// The game's icon is cut from a render three times the screen's size, enough for its 1024 pixels.
+const int appIconScale = 3;
+var capture = appIconFolder is null ? (ICameraCapture)new RaylibCameraCapture(renderer) : new LargerCapture(new RaylibCameraCapture(renderer), appIconScale);
+var shooter = IconStage.Build(subjects, outputFolder, capture);
 
 // One subject per frame; a few frames more cover the set-up and the frame that reports completion.
 int frameBudget = shooter.Objs.Length + 10;
@@ -72,11 +75,11 @@ if (appIconFolder is null)
     return 0;
 }
 
-// After the last subject the composed picture of the one render is still in the icon maker.
+// After the last subject the large pair of the one render is still in the capture.
 IReadOnlyList<string> written;
 try
 {
-    written = AppIconSet.Write(shooter.textureTransparentBackground!, appIconFolder);
+    written = AppIconSet.Write(((LargerCapture)capture).TransparentLarge()!, appIconFolder);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
 {
