@@ -178,5 +178,5 @@ if grep -q "is not installed" "$work/wine-window.out"; then fail "the Windows ga
 wineserver -k 2>/dev/null || true
 echo "windows: played 30 s headless under wine (save written) and 8 s in a window (screenshot $work/wine.png)"
 
-echo "OK: the packages hold what they need, and the Linux game plays without the SDK or the system's fonts."
+echo "OK: the packages hold what they need, the Linux game plays without the SDK or the system's fonts, and the Windows game under wine."
 rm -rf "$work"
