@@ -63,7 +63,7 @@ internal static class Program
         Debug.SetLogFile(Path.Combine(options.dataDir, "cellguard.log"));
         // A run until the level is won prints one line for a tool to read; the log goes to its file alone.
         if (options.untilWon) Debug.toConsole = false;
-        LogVersion(options);
+        LogVersion();
 
         if (options.saveOperation != SaveOperation.None)
         {
@@ -91,11 +91,11 @@ internal static class Program
         GameWindow window;
         try
         {
-            window = GameWindow.Open(uncapped: options.uncapped, smoothing: options.smoothing);
+            window = GameWindow.Open(NoWindow, uncapped: options.uncapped, smoothing: options.smoothing);
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine("cellguard: " + e.Message);
+            NoWindow(e.Message);
             return 1;
         }
         using (window)
@@ -118,16 +118,19 @@ internal static class Program
     }
 
     /// <summary>
-    /// Every run's log starts with the version. The save operations keep it out of standard output,
-    /// which carries only what they print for a pipe.
+    /// Every run's log file starts with the version. The console is left out: a run that is refused
+    /// after this (an unknown scene, a bad script line, a window that cannot open) shows its one line
+    /// alone, and the save operations keep standard output for what they print for a pipe.
     /// </summary>
-    private static void LogVersion(AppOptions options)
+    private static void LogVersion() => LogToFileOnly(() => Debug.Log(AppVersion.logLine));
+
+    private static void LogToFileOnly(Action log)
     {
         var console = Debug.toConsole;
-        if (options.saveOperation != SaveOperation.None) Debug.toConsole = false;
+        Debug.toConsole = false;
         try
         {
-            Debug.Log(AppVersion.logLine);
+            log();
         }
         finally
         {
@@ -171,6 +174,13 @@ internal static class Program
         }
         foreach (var line in Debug.Captured) Console.WriteLine(line.message);
         return done ? 0 : 1;
+    }
+
+    /// <summary>Why the window could not be opened: the one line on the console, and the same in the log file after the version.</summary>
+    private static void NoWindow(string message)
+    {
+        LogToFileOnly(() => Debug.LogError("No window: " + message));
+        Console.Error.WriteLine("cellguard: " + message);
     }
 
     private static int Fail(string message)

@@ -6,7 +6,8 @@ namespace Cellguard.Window;
 
 /// <summary>
 /// The screen's fonts: DejaVu Sans and DejaVu Sans Bold, from the fonts folder beside the game (a
-/// released game carries them) or else where Debian's fonts-dejavu-core installs them; raylib's small
+/// released game carries them there, a macOS bundle among its resources) or else where Debian's
+/// fonts-dejavu-core installs them; raylib's small
 /// built-in font otherwise. Both TrueType fonts are rasterized at a large
 /// size into one atlas with mipmaps, so that they stay sharp at any size; the atlas also holds the
 /// white patch raylib's shapes are drawn with, so the whole screen UI draws from one texture. It holds
@@ -21,6 +22,8 @@ internal sealed unsafe class FontBook : IDisposable
     private static readonly string[] Folders =
     {
         Path.Combine(AppContext.BaseDirectory, "fonts"),
+        // A macOS bundle keeps them among its resources, beside the folder of the program.
+        Path.Combine(AppContext.BaseDirectory, "..", "Resources", "fonts"),
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/TTF",
         "/usr/share/fonts/dejavu",

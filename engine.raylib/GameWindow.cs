@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
     private readonly WindowPointers pointers = new();
+    private readonly MouseButtonHook mouse;
+    private readonly List<ButtonChange> buttonChanges = new();
+    private readonly PressedKeys keys = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private WindowPlacement? placement;
     private Drawing? drawing;
@@ -32,18 +35,16 @@ public sealed class GameWindow : IDisposable
     private double frameStart;
     private bool disposed;
 
-    private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing)
+    private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing, Action<string> onFailure)
     {
         this.smoothing = smoothing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it stands where the player left it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Engine.Screen.width, Engine.Screen.height, title);
-        // A display that is named but cannot be reached leaves raylib without a window; any further call would crash.
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened on display " + DisplayName() +
-                                                "; run with --headless, or under xvfb-run");
+        WindowOpening.Open(Engine.Screen.width, Engine.Screen.height, title, onFailure);
+        mouse = MouseButtonHook.Listen();
+        if (!mouse.isListening) Debug.Log("Mouse: this system tells the button only once a frame, so a click needs a moment's hold to count.");
         Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
@@ -79,16 +80,16 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, hidden until <see cref="Show"/>. Throws <see cref="InvalidOperationException"/>
-    /// when there is no display or the window cannot be opened on it.
+    /// when there is no display or the window cannot be opened on it; a failure that only shows while
+    /// the window opens goes to <paramref name="onFailure"/>, and the process then ends with exit code 1
+    /// (see <see cref="WindowOpening"/>).
     /// </summary>
+    /// <param name="onFailure">Writes why the window could not be opened; by default to standard error.</param>
     /// <param name="uncapped">Draw as many frames as the machine can (for measuring) instead of 60 a second.</param>
     /// <param name="smoothing">How edges are smoothed.</param>
-    public static GameWindow Open(string title = "Cellguard", bool uncapped = false, EdgeSmoothing smoothing = EdgeSmoothing.Auto)
-    {
-        var problem = Display.Problem();
-        if (problem is not null) throw new InvalidOperationException(problem);
-        return new GameWindow(title, uncapped, smoothing);
-    }
+    public static GameWindow Open(Action<string>? onFailure = null, string title = "Cellguard", bool uncapped = false,
+        EdgeSmoothing smoothing = EdgeSmoothing.Auto) =>
+        new(title, uncapped, smoothing, onFailure ?? Console.Error.WriteLine);
 
     /// <summary>Puts the window where the player left it (as <paramref name="store"/> keeps it), shows it, and fills it with a plain colour.</summary>
     public void Show(PreferenceStore store, Engine.Color color)
@@ -130,7 +131,8 @@ public sealed class GameWindow : IDisposable
         captureWanted = false;
         drawing?.calls.Restart();
         lastFrame = default;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
+        keys.Read();
+        if (keys.WasPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
         float delta = (float)pacer.BeginFrame();
         frameStart = pacer.now;
         return delta;
@@ -150,17 +152,21 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
-        placement?.Update();
+        placement?.Update(keys);
         var box = letterbox;
-        WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        mouse.TakeChanges(buttonChanges);
+        pointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), buttonChanges);
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
-        // Escape never closes the window (its exit key is off): the game answers it.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
+        foreach (var (key, gameKey) in GameKeys)
+            if (keys.WasPressed(key)) world.keys.ReportPressed(gameKey);
     }
+
+    /// <summary>The keys the game answers, by raylib's name. Escape never closes the window (its exit key is off): the game answers it.</summary>
+    private static readonly (KeyboardKey key, Key gameKey)[] GameKeys = [(KeyboardKey.Escape, Key.Escape)];
 
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
@@ -233,9 +239,6 @@ public sealed class GameWindow : IDisposable
 
     private const int Samples = 4;
 
-    private static string DisplayName() =>
-        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } x11 ? x11 : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
-
     public void Dispose()
     {
         if (disposed) return;
@@ -244,6 +247,7 @@ public sealed class GameWindow : IDisposable
         placement?.Save();
         capture?.Dispose();
         drawing?.Dispose();
+        mouse.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -19,15 +19,16 @@ public sealed unsafe class OffscreenCamera : IDisposable
 
     /// <summary>
     /// Prepares rendering, opening a hidden window for the GL context when none is open. Throws
-    /// <see cref="InvalidOperationException"/> with <see cref="Display.MissingMessage"/> when there is no display.
+    /// <see cref="InvalidOperationException"/> naming why when there is no display that can take the
+    /// window; a failure that only shows while it opens is written to standard error and ends the
+    /// process with exit code 1 (see <see cref="WindowOpening"/>).
     /// </summary>
     public static OffscreenCamera Open()
     {
         if (Raylib.IsWindowReady()) return new OffscreenCamera(ownsWindow: false);
-        if (!Display.IsAvailable()) throw new InvalidOperationException(Display.MissingMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Cellguard");
+        WindowOpening.Open(64, 64, "Cellguard", Console.Error.WriteLine);
         return new OffscreenCamera(ownsWindow: true);
     }
 

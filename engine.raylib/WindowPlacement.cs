@@ -51,9 +51,9 @@ internal sealed class WindowPlacement : IFullScreenSwitch
     }
 
     /// <summary>Once a frame: answers F11 and follows the windowed area.</summary>
-    public void Update()
+    public void Update(PressedKeys keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (keys.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (!isFullScreen) windowed = Current();
     }
 

@@ -4,7 +4,7 @@
 #   tools/release.sh OUTDIR
 #
 #   cellguard-VERSION-linux-x64.tar.gz   the game with its fonts, icons and an application-menu entry
-#   cellguard-VERSION-win-x64.zip        cellguard.exe with its fonts
+#   cellguard-VERSION-win-x64.zip        the game's folder: cellguard.exe beside its libraries and fonts
 #   cellguard-VERSION-osx-arm64.zip      Cellguard.app for Apple silicon
 #   cellguard-VERSION-osx-x64.zip        Cellguard.app for Intel Macs
 #
@@ -56,23 +56,26 @@ publish() {
     cp "$font_licence" "$into/fonts/LICENSE-DejaVu.txt"
 }
 
-# A Linux desktop looks for icons in the hicolor theme, one folder a size.
+# A Linux desktop looks for icons in the hicolor theme, one folder a size, up to 512.
 linux_extras() {
     local into=$1
     cp "$src/packaging/linux/cellguard.desktop" "$src/packaging/linux/install-menu-entry.sh" "$into/"
     for png in "$src"/packaging/icons/cellguard-*.png; do
         local size=${png##*-}
         size=${size%.png}
+        [ "$size" -le 512 ] || continue
         mkdir -p "$into/icons/hicolor/${size}x${size}/apps"
         cp "$png" "$into/icons/hicolor/${size}x${size}/apps/cellguard.png"
     done
 }
 
-# macOS starts an application from a bundle: Cellguard.app/Contents with the program in MacOS/.
+# macOS starts an application from a bundle: Cellguard.app/Contents with the program in MacOS/ and
+# what it reads (the icon, the fonts) in Resources/.
 mac_bundle() {
     local game=$1 into=$2
     local contents="$into/Cellguard.app/Contents"
     mkdir -p "$contents/Resources"
+    mv "$game/fonts" "$contents/Resources/fonts"
     mv "$game" "$contents/MacOS"
     sed "s/@VERSION@/$version/g" "$src/packaging/macos/Info.plist" >"$contents/Info.plist"
     cp "$src/packaging/icons/cellguard.icns" "$contents/Resources/"

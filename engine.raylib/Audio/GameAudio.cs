@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Cellguard.Engine;
 using Raylib_cs;
@@ -6,12 +7,20 @@ namespace Cellguard.Window;
 
 /// <summary>
 /// The window's sound: short effects played by name and one music loop, all made from recipes when
-/// the game starts (on a worker, so the window opens at once; the first moment is silent). Each
-/// effect plays at most <see cref="VoicesPerEffect"/> times at once. Loudness comes from
-/// <see cref="AudioMix"/>, read every frame. With no audio device the game runs silently, and says
-/// so in one log line.
+/// the game starts (on a worker, so the window opens at once; the first moment is silent). Effects
+/// asked for in a frame play together when it ends (<see cref="FramePlays"/>), each at most
+/// <see cref="VoicesPerEffect"/> times at once. Loudness comes from <see cref="AudioMix"/>, read every
+/// frame; everything mixed passes <see cref="MixOutput"/>, so no sample reaches full scale.
 /// </summary>
-public sealed class GameAudio : IDisposable
+/// <remarks>
+/// The device is watched as well as played: with no audio device the game runs silently, and a device
+/// that stops asking for sound during play (its sound server died or restarted, it was unplugged) is
+/// told once in the log, and again when it plays once more; <see cref="AudioMix.output"/> says which
+/// for the screens. Closing never hangs: the sound library waits for its audio thread when the device
+/// closes, and that thread never ends once the sound server is gone, so the device is closed aside
+/// and the game waits for it only a moment.
+/// </remarks>
+public sealed unsafe class GameAudio : IDisposable
 {
     /// <summary>Copies of one effect that may sound at the same time.</summary>
     public const int VoicesPerEffect = 3;
@@ -19,13 +28,36 @@ public sealed class GameAudio : IDisposable
     /// <summary>The music is soft and low: half the effects' sample rate is plenty, and it is made in half the time.</summary>
     private const int MusicSampleRate = Synth.SampleRate / 2;
 
+    /// <summary>The sound library mixes in stereo.</summary>
+    private const int Channels = 2;
+
+    /// <summary>The device's rate is the system's own and not told; the fade and the limiter's release are timed on a usual one.</summary>
+    private const int DeviceSampleRate = 48000;
+
+    /// <summary>The music fades out this long at quit instead of stopping dead.</summary>
+    private const float QuitFadeSeconds = 0.2f;
+
+    /// <summary>A device that has asked for no sound this long, while the game ran on, has gone.</summary>
+    private static readonly TimeSpan GoneAfter = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest the game waits at quit for the fade and for the device to close: together well under a second.</summary>
+    private static readonly TimeSpan FadeWait = TimeSpan.FromSeconds(0.3), CloseWait = TimeSpan.FromSeconds(0.4);
+
+    // The sound library calls the mix's last stage from its own thread, through a static function.
+    private static MixOutput? mixOutput;
+
     private readonly Dictionary<string, Effect> effects = new();
+    private readonly FramePlays plays = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly Task<Rendered>? rendering;
+    private readonly MixOutput? mix;
+    private readonly Action<string, float, float> playNow;
     private Music music;
     private IntPtr musicData;
     private bool loaded;
     private bool disposed;
+    private long blocksHeard;
+    private TimeSpan heardAt;
 
     private sealed record Rendered(List<(string name, byte[] wav, float seconds)> effects, byte[] music, double milliseconds);
 
@@ -38,8 +70,15 @@ public sealed class GameAudio : IDisposable
 
     private GameAudio(IReadOnlyList<SoundRecipe> recipes, SoundRecipe musicLoop)
     {
-        isSilent = !OpenDevice();
-        if (isSilent) return;
+        playNow = PlayNow;
+        if (!OpenDevice())
+        {
+            AudioMix.output = AudioOutput.Missing;
+            return;
+        }
+        mix = mixOutput = new MixOutput(DeviceSampleRate);
+        Raylib.AttachAudioMixedProcessor(&ProcessMix);
+        AudioMix.output = AudioOutput.Playing;
         rendering = Task.Run(() => Render(recipes, musicLoop));
     }
 
@@ -47,30 +86,64 @@ public sealed class GameAudio : IDisposable
     public static GameAudio Open(IReadOnlyList<SoundRecipe> effects, SoundRecipe music) => new(effects, music);
 
     /// <summary>True when there is no audio device: nothing will ever sound.</summary>
-    public bool isSilent { get; }
+    public bool isSilent => mix is null;
 
-    /// <summary>Plays an effect, higher for a <paramref name="pitch"/> above 1; an effect not made yet, or with every voice busy, is left out.</summary>
+    /// <summary>
+    /// Asks for an effect, higher for a <paramref name="pitch"/> above 1; it plays at the end of the
+    /// frame (<see cref="Update"/>). An effect not made yet, or with every voice busy, is left out.
+    /// </summary>
     public void Play(string name, float pitch = 1f)
     {
-        if (isSilent || disposed || AudioMix.effectsLevel <= 0f || !effects.TryGetValue(name, out var effect)) return;
-        pitch = Math.Clamp(pitch, 0.25f, 4f);
-        int voice = effect.voices.Take(clock.Elapsed.TotalSeconds, effect.seconds / pitch);
-        if (voice < 0) return;
-        var sound = effect.sounds[voice];
-        Raylib.SetSoundPitch(sound, pitch);
-        Raylib.SetSoundVolume(sound, AudioMix.effectsLevel);
-        Raylib.PlaySound(sound);
+        if (isSilent || disposed) return;
+        plays.Ask(name, Math.Clamp(pitch, 0.25f, 4f));
     }
 
-    /// <summary>Once a frame: takes the made sounds when they are ready, feeds the music and follows the mix.</summary>
+    /// <summary>Once a frame, after the world's step and the mix: takes the made sounds when they are ready, plays the frame's effects, feeds the music and watches the device.</summary>
     public void Update()
     {
         if (isSilent || disposed) return;
         if (!loaded && rendering is { IsCompleted: true }) Load();
+        WatchDevice();
+        plays.PlayAll(playNow);
         if (musicData == IntPtr.Zero) return;
         Raylib.SetMusicVolume(music, AudioMix.musicLevel);
         Raylib.UpdateMusicStream(music);
     }
+
+    private void PlayNow(string name, float pitch, float gain)
+    {
+        float level = AudioMix.effectsLevel * gain;
+        if (level <= 0f || AudioMix.output != AudioOutput.Playing || !effects.TryGetValue(name, out var effect)) return;
+        int voice = effect.voices.Take(clock.Elapsed.TotalSeconds, effect.seconds / pitch);
+        if (voice < 0) return;
+        var sound = effect.sounds[voice];
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.SetSoundVolume(sound, level);
+        Raylib.PlaySound(sound);
+    }
+
+    /// <summary>A playing device asks for a block of sound every few milliseconds; one that has stopped asking has gone.</summary>
+    private void WatchDevice()
+    {
+        long blocks = mix!.blocks;
+        var now = clock.Elapsed;
+        if (blocks != blocksHeard)
+        {
+            blocksHeard = blocks;
+            heardAt = now;
+            if (AudioMix.output != AudioOutput.Lost) return;
+            AudioMix.output = AudioOutput.Playing;
+            Debug.Log("Sound is back: the audio device plays again.");
+        }
+        else if (AudioMix.output == AudioOutput.Playing && now - heardAt > GoneAfter)
+        {
+            AudioMix.output = AudioOutput.Lost;
+            Debug.Log("Sound stopped: the audio device went away; the game plays on silently.");
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessMix(void* samples, uint frames) => mixOutput?.Process(new Span<float>(samples, (int)frames * Channels), Channels);
 
     private static bool OpenDevice()
     {
@@ -106,7 +179,7 @@ public sealed class GameAudio : IDisposable
         return new Rendered(made, loop, watch.Elapsed.TotalMilliseconds);
     }
 
-    private unsafe void Load()
+    private void Load()
     {
         loaded = true;
         if (!rendering!.IsCompletedSuccessfully)
@@ -139,13 +212,32 @@ public sealed class GameAudio : IDisposable
                   rendered.milliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms.");
     }
 
-    public unsafe void Dispose()
+    /// <summary>Fades the sound out, if the device still plays, and closes it, waiting for that only a moment (see the remarks).</summary>
+    public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (isSilent) return;
         // A worker still making sounds finishes first; what it made is never loaded.
         try { rendering?.Wait(); } catch (AggregateException) { }
+        if (AudioMix.output == AudioOutput.Playing)
+        {
+            mix!.FadeOut(QuitFadeSeconds);
+            var fading = System.Diagnostics.Stopwatch.StartNew();
+            while (!mix.isFadedOut && fading.Elapsed < FadeWait)
+            {
+                if (musicData != IntPtr.Zero) Raylib.UpdateMusicStream(music);
+                Thread.Sleep(TimeSpan.FromMilliseconds(10));
+            }
+        }
+        var closing = new Thread(Close) { IsBackground = true, Name = "Sound closing" };
+        closing.Start();
+        if (!closing.Join(CloseWait)) Debug.Log("Sound: the audio device did not close in time; the game ends without waiting for it.");
+    }
+
+    private void Close()
+    {
+        Raylib.DetachAudioMixedProcessor(&ProcessMix);
         foreach (var effect in effects.Values)
         {
             for (int i = 1; i < effect.sounds.Length; i++) Raylib.UnloadSoundAlias(effect.sounds[i]);
@@ -158,5 +250,6 @@ public sealed class GameAudio : IDisposable
             NativeMemory.Free((void*)musicData);
         }
         Raylib.CloseAudioDevice();
+        mixOutput = null;
     }
 }

@@ -27,7 +27,7 @@ public sealed class PauseMenu : Component
         if (panel is null || panel.isOpen) return;
         effects?.Setup();
         music?.Setup();
-        Note("");
+        Note(SilenceNote());
         panel.onBack = Click_Resume;
         panel.Open();
     }
@@ -46,6 +46,14 @@ public sealed class PauseMenu : Component
     {
         if (!FullScreen.Toggle()) Note("Full screen needs the game's window.");
     }
+
+    /// <summary>Why the sound settings cannot be heard, when there is no audio device to hear them on.</summary>
+    private static string SilenceNote() => AudioMix.output switch
+    {
+        AudioOutput.Missing => "No audio device: the game is silent.",
+        AudioOutput.Lost => "The audio device went away: the game is silent.",
+        _ => "",
+    };
 
     private void Note(string text)
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using CsCheck;
 
 namespace Cellguard.Engine.Tests;
 
@@ -72,11 +73,88 @@ public class AudioTests
 
             AudioMix.SetVolumes(false, float.NaN, true, 0.4f);
             Assert.Equal(1f, AudioMix.effectsVolume);
-            Assert.Equal((0f, 0.4f), (AudioMix.effectsLevel, AudioMix.musicLevel));
+            Assert.Equal((0f, AudioMix.Gain(0.4f)), (AudioMix.effectsLevel, AudioMix.musicLevel));
         }
         finally
         {
             AudioMix.Reset();
         }
+    }
+
+    [Fact]
+    public void Every_tenth_of_a_volume_is_the_same_step_in_loudness_from_silence_at_0_to_full_at_1()
+    {
+        Assert.Equal((0f, 1f), (AudioMix.Gain(0f), AudioMix.Gain(1f)));
+        var steps = Enumerable.Range(1, 9).Select(static n => 20.0 * Math.Log10(AudioMix.Gain((n + 1) / 10f) / AudioMix.Gain(n / 10f)));
+        Assert.All(steps, static db => Assert.Equal(AudioMix.DecibelsPerTenth, db, 3));
+    }
+
+    [Fact]
+    public void The_limiter_keeps_every_sample_under_its_ceiling_whatever_comes_in()
+    {
+        // Stereo frames of anything from silence to eight times full scale.
+        Gen.Int[1, 2000].SelectMany(static frames => Gen.Float[-8f, 8f].Array[2 * frames]).Sample(input =>
+        {
+            var limiter = new Limiter(MixOutput.Ceiling, 48000);
+            var samples = input.ToArray();
+            limiter.Process(samples, 2);
+            return samples.All(static s => MathF.Abs(s) <= MixOutput.Ceiling);
+        });
+    }
+
+    [Fact]
+    public void Under_the_ceiling_the_limiter_leaves_the_sound_alone_and_after_a_loud_moment_it_comes_back_to_it()
+    {
+        var limiter = new Limiter(MixOutput.Ceiling, 48000);
+        float[] Tone(int frames, float amplitude) =>
+            Enumerable.Range(0, frames * 2).Select(i => amplitude * MathF.Sin(i / 2 * 0.05f)).ToArray();
+        var quiet = Tone(4800, 0.5f);
+        var heard = quiet.ToArray();
+        limiter.Process(heard, 2);
+        Assert.Equal(quiet, heard);
+
+        limiter.Process(Tone(480, 3f), 2);
+        Assert.InRange(limiter.currentGain, 0.25f, 0.35f);
+        var after = Tone(24000, 0.5f);
+        limiter.Process(after, 2);
+        Assert.InRange(limiter.currentGain, 0.99f, 1f);
+    }
+
+    [Fact]
+    public void The_mix_leaves_headroom_and_a_fade_at_quit_falls_to_silence_and_stays_there()
+    {
+        var output = new MixOutput(1000);
+        var block = Enumerable.Repeat(0.4f, 200).ToArray();
+        output.Process(block, 2);
+        Assert.All(block, static s => Assert.Equal(0.4f * MixOutput.Headroom, s, 5));
+        Assert.False(output.isFadedOut);
+
+        output.FadeOut(0.2f);
+        var fading = Enumerable.Repeat(0.4f, 200).ToArray();
+        output.Process(fading, 2);
+        Assert.True(fading[0] > fading[^1] && fading[^1] > 0f, "the fade falls evenly through its first block");
+        for (int i = 0; i < 2; i++) output.Process(Enumerable.Repeat(0.4f, 200).ToArray(), 2);
+        var silent = Enumerable.Repeat(0.4f, 200).ToArray();
+        output.Process(silent, 2);
+        Assert.True(output.isFadedOut);
+        Assert.All(silent, static s => Assert.Equal(0f, s));
+        Assert.Equal(5, output.blocks);
+    }
+
+    [Fact]
+    public void Copies_of_an_effect_asked_for_in_one_frame_play_once_a_little_louder_and_each_pitch_is_its_own_play()
+    {
+        var plays = new FramePlays();
+        foreach (var (name, pitch) in new[] { ("Hit", 1f), ("Coin", 1f), ("Hit", 1f), ("Hit", 1f), ("Merge", 1.5f), ("Merge", 2f), ("Hit", 1f) })
+            plays.Ask(name, pitch);
+        var played = new List<(string, float, float)>();
+        plays.PlayAll((name, pitch, gain) => played.Add((name, pitch, gain)));
+        Assert.Equal([("Hit", 1f, FramePlays.Gain(4)), ("Coin", 1f, 1f), ("Merge", 1.5f, 1f), ("Merge", 2f, 1f)], played);
+
+        played.Clear();
+        plays.PlayAll((name, pitch, gain) => played.Add((name, pitch, gain)));
+        Assert.Empty(played);
+        Assert.Equal(FramePlays.DecibelsPerDoubling * 2, 20.0 * Math.Log10(FramePlays.Gain(4)), 3);
+        Assert.Equal(FramePlays.MostDecibels, 20.0 * Math.Log10(FramePlays.Gain(100)), 3);
     }
 }

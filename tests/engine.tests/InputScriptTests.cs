@@ -160,6 +160,7 @@ public class InputScriptTests
 
         var window = new World();
         var mouse = RecordFingers(window);
+        var pointers = new WindowPointers();
         var box = Letterbox.Fit(1280f, 900f);
         bool button = false;
         var pixel = new Vector2(3f, 4f);
@@ -170,7 +171,7 @@ public class InputScriptTests
                 button = g.down;
                 pixel = box.LogicalToWindow(g.point);
             }
-            WindowPointers.ReportMouse(window.fingers, box, button, pixel);
+            pointers.ReportMouse(window.fingers, box, button, pixel, []);
             window.Step(1f / 60f);
         }
 
@@ -178,6 +179,40 @@ public class InputScriptTests
         Assert.Equal("7 down 0 100.00,200.00", scripted[0]);
         Assert.Equal("16 up 0 160.00,260.50", scripted[^1]);
         Assert.True(player.isFinished);
+    }
+
+    public static TheoryData<string[], string> QuickClicks => new()
+    {
+        // Each frame: the button's changes since the last frame ("d" a press, "u" a release, at that pixel's x), then
+        // the button as it is now; then the finger's events, each at its logical x (the pointer itself is at x 200).
+        { ["d100 u100 up", "up", "up"], "1 down 100, 1 set 100, 2 up 100" },
+        { ["d100 u100 d110 u110 up", "up", "up", "up", "up"], "1 down 100, 1 set 100, 2 up 100, 3 down 110, 3 set 110, 4 up 110" },
+        { ["d100 down", "u120 d130 down", "down", "u140 up"], "1 down 100, 1 set 100, 2 up 120, 3 down 130, 3 set 130, 4 up 140" },
+        { ["down", "down", "up"], "1 down 200, 1 set 200, 2 set 200, 3 up 200" },
+        // A flood lets its oldest clicks go, so that the finger never lags far behind.
+        {
+            [string.Concat(Enumerable.Repeat("d100 u100 ", 20)) + "up", "up", "up", "up", "up", "up", "up", "up", "up", "up"],
+            "1 down 100, 1 set 100, 2 up 100, 3 down 100, 3 set 100, 4 up 100, 5 down 100, 5 set 100, 6 up 100, 7 down 100, 7 set 100, 8 up 100"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickClicks))]
+    public void Every_change_of_the_button_gets_a_frame_so_a_click_between_two_frames_is_a_press_and_then_a_release(string[] frames, string events)
+    {
+        var world = new World();
+        var log = RecordFingers(world);
+        var pointers = new WindowPointers();
+        var box = Letterbox.Fit(540f, 960f);
+        foreach (var frame in frames)
+        {
+            var words = frame.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var changes = words[..^1].Select(static w => new ButtonChange(w[0] == 'd', new Vector2(float.Parse(w[1..], CultureInfo.InvariantCulture), 460f)));
+            pointers.ReportMouse(world.fingers, box, words[^1] == "down", new Vector2(200f, 460f), changes.ToList());
+            world.Step(1f / 60f);
+        }
+        Assert.Equal(events, string.Join(", ", log.Select(static l => l.Split(' ') is var w ? w[0] + " " + w[1] + " " + w[3].Split('.')[0] : "")));
+        Assert.All(log, static l => Assert.EndsWith(",500.00", l, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,12 +2,17 @@
 # Makes the release packages and checks them as a player gets them:
 # - every archive holds the game, its native library and its fonts (and the Mac bundle its
 #   signed executable, the Linux one its menu entry, which must pass desktop-file-validate);
+# - each Mac bundle's Info.plist asks for the macOS its programs and libraries really need (the
+#   highest minimum in their Mach-O headers), and the Windows executable's version resource names
+#   the game and itself;
 # - nothing in them names a folder of this machine;
 # - the Linux game, unpacked into an empty folder and run with the .NET SDK and the system's fonts
 #   hidden, plays headless for 60 s and in a window under Xvfb: a screenshot, the window's icon in
-#   its properties, the screen font from the package, and its size and position kept across a restart.
+#   its properties, the screen font from the package, and its size and position kept across a restart;
+# - the Windows game plays under wine, headless for 30 s (its save written) and in a window under
+#   Xvfb (a screenshot).
 #
-#   tests/release.smoke/run.sh     # needs Xvfb, xdotool, xprop (x11-utils), desktop-file-utils, zip, unzip, python3
+#   tests/release.smoke/run.sh     # needs Xvfb, xdotool, xprop (x11-utils), desktop-file-utils, zip, unzip, python3, wine
 #
 # Exit code 0 when all holds; 1 with the folder kept for a look.
 set -euo pipefail
@@ -42,32 +47,38 @@ linux="cellguard-$version-linux-x64"
 expect "$linux.tar.gz" "${fonts[@]/#/$linux/}" "$linux/cellguard" "$linux/libraylib.so" "$linux/cellguard.desktop" \
     "$linux/install-menu-entry.sh" "$linux/icons/hicolor/256x256/apps/cellguard.png" "$linux/icons/hicolor/16x16/apps/cellguard.png"
 win="cellguard-$version-win-x64"
-expect "$win.zip" "${fonts[@]/#/$win/}" "$win/cellguard.exe" "$win/raylib.dll"
+expect "$win.zip" "${fonts[@]/#/$win/}" "$win/cellguard.exe" "$win/cellguard.dll" "$win/raylib.dll"
 for rid in osx-arm64 osx-x64; do
     mac="cellguard-$version-$rid/Cellguard.app/Contents"
-    expect "cellguard-$version-$rid.zip" "${fonts[@]/#/$mac/MacOS/}" "$mac/MacOS/cellguard" "$mac/MacOS/libraylib.dylib" \
+    expect "cellguard-$version-$rid.zip" "${fonts[@]/#/$mac/Resources/}" "$mac/MacOS/cellguard" "$mac/MacOS/libraylib.dylib" \
         "$mac/Info.plist" "$mac/Resources/cellguard.icns"
 done
 
 mkdir -p "$work/all"
 for archive in "$work"/out/*.zip; do unzip -q "$archive" -d "$work/all"; done
 tar -xzf "$work/out/$linux.tar.gz" -C "$work/all"
-# macOS runs no program without a signature: the executable must carry one (a Mach-O LC_CODE_SIGNATURE).
+binaries() { python3 "$root/tests/release.smoke/binaries.py" "$@"; }
+# One value of a property list, as Python prints it ("True" for <true/>), or nothing.
+plist() { python3 -c 'import plistlib, sys; value = plistlib.load(open(sys.argv[1], "rb")).get(sys.argv[2]); print("" if value is None else value)' "$@"; }
 for rid in osx-arm64 osx-x64; do
-    program="$work/all/cellguard-$version-$rid/Cellguard.app/Contents/MacOS/cellguard"
-    python3 - "$program" <<'EOF' || fail "$program carries no code signature"
-import struct, sys
-data = open(sys.argv[1], 'rb').read()
-assert struct.unpack_from('<I', data, 0)[0] == 0xFEEDFACF, 'not a 64-bit Mach-O file'
-offset, commands = 32, struct.unpack_from('<I', data, 16)[0]
-for _ in range(commands):
-    command, size = struct.unpack_from('<II', data, offset)
-    if command == 0x1D:
-        sys.exit(0)
-    offset += size
-sys.exit(1)
-EOF
-    grep -q "<string>$version</string>" "$work/all/cellguard-$version-$rid/Cellguard.app/Contents/Info.plist" || fail "the $rid Info.plist does not name $version"
+    contents="$work/all/cellguard-$version-$rid/Cellguard.app/Contents"
+    # macOS runs no program without a signature: the executable must carry one (a Mach-O LC_CODE_SIGNATURE).
+    binaries signed "$contents/MacOS/cellguard" || fail "$contents/MacOS/cellguard carries no code signature"
+    [ "$(plist "$contents/Info.plist" CFBundleShortVersionString)" = "$version" ] || fail "the $rid Info.plist does not name $version"
+    # The bundle asks for the macOS that its most demanding program or library needs, no less and no more.
+    mapfile -t machos < <(find "$contents/MacOS" -type f)
+    read -r needs needer < <(binaries minimum-macos "${machos[@]}") || fail "no program of the $rid bundle names its minimum macOS"
+    asks=$(plist "$contents/Info.plist" LSMinimumSystemVersion)
+    [ "$asks" = "$needs" ] || fail "the $rid bundle asks for macOS ${asks:-(nothing)} but ${needer#"$contents/"} needs $needs"
+    [ "$(plist "$contents/Info.plist" NSHighResolutionCapable)" = "True" ] || fail "the $rid bundle does not draw at the screen's own resolution"
+    grep -qa "ic10" "$contents/Resources/cellguard.icns" || fail "the $rid icon has no 1024-pixel picture"
+    echo "$rid: LSMinimumSystemVersion $asks, as ${needer#"$contents/"} needs"
+done
+# Windows shows the executable's version resource in its properties and in the task manager.
+exe="$work/all/$win/cellguard.exe"
+resource=$(binaries version-resource "$exe") || fail "cellguard.exe has no version resource"
+for field in "ProductName=Cellguard" "FileDescription=Cellguard" "CompanyName=Cellguard" "OriginalFilename=cellguard.exe" "ProductVersion=$version"; do
+    grep -qxF "$field" <<<"$resource" || fail "cellguard.exe's version resource lacks $field: $(tr '\n' ' ' <<<"$resource")"
 done
 # The checkout, the home folder and the release's scratch copies are this machine's own folders.
 if grep -rlaF -e "$root" -e "$HOME/" -e "cellguard-release." "$work/all"; then fail "the files above name a folder of this machine"; fi
@@ -145,5 +156,27 @@ wait "$player" || fail "the second window run failed (see $work/window.out)"
 [ "$restored" = "$moved" ] || fail "the window came back at $restored, not at $moved where it was left"
 echo "window: icon set, placed at $moved before the restart and at $restored after; screenshot $work/package.png"
 
-echo "OK: the packages hold what they need, and the Linux game plays without the SDK or the system's fonts."
+# The Windows game, unzipped as a Windows player has it, under wine: a prefix of its own, wine's own
+# messages left out, and the data folder named as Windows names it.
+export WINEPREFIX="$work/wine" WINEDEBUG=-all
+wineboot -i >"$work/wineboot.out" 2>&1 || fail "wine could not make its prefix (see $work/wineboot.out)"
+wine_game() {
+    local out=$1
+    shift
+    (cd "$work/all/$win" && wine cellguard.exe "$@" >"$work/$out" 2>&1)
+}
+wine_game wine-headless.out --headless --seconds 30 --data-dir "$(winepath -w "$work/wine-data")" ||
+    fail "the Windows game failed headless under wine (see $work/wine-headless.out)"
+grep -q "Cellguard stops after 30 s of game time" "$work/wine-headless.out" || fail "the Windows game did not play 30 s headless"
+[ -s "$work/wine-data/prefs.dat" ] || fail "the Windows game wrote no save"
+head -1 "$work/wine-data/cellguard.log" | grep -qF "Cellguard $version (win-x64" || fail "the Windows game's log does not begin with its version"
+wine_game wine-window.out --seconds 8 --scene LevelTest_2 --screenshot "7:$(winepath -w "$work/wine.png")" --data-dir "$(winepath -w "$work/wine-window")" ||
+    fail "the Windows game failed in a window under wine (see $work/wine-window.out)"
+[ -f "$work/wine.png" ] || fail "the Windows game wrote no screenshot"
+[ "$(od -An -tu1 -j16 -N8 "$work/wine.png" | tr -s ' ')" = " 0 0 2 28 0 0 3 192" ] || fail "the Windows game's screenshot is not 540 x 960"
+if grep -q "is not installed" "$work/wine-window.out"; then fail "the Windows game's screen font did not come from the package"; fi
+wineserver -k 2>/dev/null || true
+echo "windows: played 30 s headless under wine (save written) and 8 s in a window (screenshot $work/wine.png)"
+
+echo "OK: the packages hold what they need, the Linux game plays without the SDK or the system's fonts, and the Windows game under wine."
 rm -rf "$work"

@@ -64,4 +64,18 @@ public sealed class IconStageTests : IDisposable
         Assert.Equal(["boss_{2x3}.png", "soldier_1.png"],
             Directory.GetFiles(shooter.folderName).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void The_games_icon_gets_the_same_shot_three_times_as_large_with_its_transparency()
+    {
+        var capture = new LargerCapture(new PaintedCapture(), 3);
+        var shooter = IconStage.Build([new IconSubject("cellguard", Model("soldier", new Vector3(0.4f, 0.8f, 0.4f), Vector3.Zero))], folder, capture);
+        host.Step(4);
+
+        var small = shooter.textureTransparentBackground!;
+        var large = capture.TransparentLarge()!;
+        Assert.Equal((3 * Screen.width, 3 * Screen.height), (large.width, large.height));
+        foreach (var (x, y) in new[] { (0, 0), (Screen.width / 2, Screen.height / 2), (Screen.width - 1, Screen.height / 3) })
+            Assert.Equal(small.GetPixel(x, y), large.GetPixel(3 * x + 1, 3 * y + 1));
+    }
 }

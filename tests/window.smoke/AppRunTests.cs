@@ -72,13 +72,25 @@ public class AppRunTests
     [InlineData("cellguard: unknown option '--bogus'", "--bogus")]
     [InlineData("cellguard: --seconds needs a number of seconds above 0, not 'soon'", "--seconds", "soon")]
     [InlineData("cellguard: cannot read the script", "--script", "no-such-script.txt")]
+    [InlineData("cellguard: there is no scene 'Nowhere'", "--headless", "--seconds", "1", "--scene", "Nowhere")]
     public void A_wrong_command_line_stops_with_one_line_and_exit_code_2(string start, params string[] args)
     {
         var folder = AppProcess.TempFolder();
         var run = AppProcess.Run(folder, [.. args, "--data-dir", Path.Combine(folder, "data")]);
         Assert.Equal(2, run.exitCode);
+        // The console shows the refusal alone; the version goes to the log file only.
+        Assert.Equal("", run.output);
         var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(start, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_in_one_line_with_exit_code_1()
+    {
+        var folder = AppProcess.TempFolder();
+        var run = AppProcess.Run(folder, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal((1, ""), (run.exitCode, run.output));
+        Assert.Equal("cellguard: " + Cellguard.Window.Display.MissingMessage, run.errors.Trim());
     }
 
     [Fact]
@@ -100,7 +112,7 @@ public class AppRunTests
         var script = Path.Combine(folder, "bad.txt");
         File.WriteAllText(script, "# fine\n0.5 tap ui DemoButton\n1 jump 3 4\n");
         var run = AppProcess.Run(folder, "--headless", "--seconds", "1", "--scene", "Demo", "--script", script, "--data-dir", Path.Combine(folder, "data"));
-        Assert.Equal(2, run.exitCode);
+        Assert.Equal((2, ""), (run.exitCode, run.output));
         Assert.Equal("cellguard: script " + script + " line 3: unknown command 'jump' (expected down, move, up, tap or screenshot)",
             run.errors.Trim());
     }

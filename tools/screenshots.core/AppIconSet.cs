@@ -4,15 +4,16 @@ namespace Cellguard.Screenshots;
 
 /// <summary>
 /// The files of the game's icon, all cut from one transparent render: a PNG per size
-/// (<c>cellguard-16.png</c> to <c>cellguard-256.png</c>: the window's icon and Linux's icon theme),
-/// <c>cellguard.ico</c> for Windows and <c>cellguard.icns</c> for macOS.
+/// (<c>cellguard-16.png</c> to <c>cellguard-1024.png</c>: the window's icon, Linux's icon theme up to
+/// 512, and the macOS icon's largest pictures), <c>cellguard.ico</c> for Windows and
+/// <c>cellguard.icns</c> for macOS.
 /// </summary>
 public static class AppIconSet
 {
     public const string BaseName = "cellguard";
 
-    /// <summary>The PNG sizes: Linux's icon theme folders, which cover the window's and the other files' sizes too.</summary>
-    public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256];
+    /// <summary>The PNG sizes: Linux's icon theme folders and the macOS icon's 1024, which cover the window's and the other files' sizes too.</summary>
+    public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
     public static string PngName(int size) => BaseName + "-" + size.ToString(CultureInfo.InvariantCulture) + ".png";
 

@@ -13,13 +13,13 @@ public static class IconFiles
     public static readonly int[] WindowsSizes = [16, 24, 32, 48, 64, 256];
 
     /// <summary>
-    /// The macOS icon's entries by type: one-scale pictures of 16, 32, 64, 128 and 256 and the
-    /// double-density ones of 16, 32 and 128 (which are 32, 64 and 256 pixels).
+    /// The macOS icon's entries by type: one-scale pictures of 16, 32, 64, 128, 256 and 512 and the
+    /// double-density ones of 16, 32, 128, 256 and 512 (which are 32, 64, 256, 512 and 1024 pixels).
     /// </summary>
     public static readonly (string type, int size)[] MacEntries =
     [
-        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256),
-        ("ic11", 32), ("ic12", 64), ("ic13", 256),
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024),
     ];
 
     /// <summary>An .ico file of PNG pictures, given by size (at most 256 pixels a side).</summary>

@@ -32,12 +32,8 @@ for (int i = 0; i < args.Length; i++)
 if (appIconFolder is not null) outputFolder = Directory.CreateTempSubdirectory("cellguard-app-icon-").FullName;
 
 // The renderer needs a GL context, and so a display, even though its window stays hidden.
-if (!Display.IsAvailable())
-{
-    Console.Error.WriteLine("No display to render on (DISPLAY and WAYLAND_DISPLAY are not set); run under xvfb-run.");
-    return 1;
-}
-using var renderer = OffscreenCamera.Open();
+using var renderer = OpenRenderer();
+if (renderer is null) return 1;
 
 try
 {
@@ -51,7 +47,10 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 
 _ = new World(seed: 0);
 var subjects = appIconFolder is null ? IconSubjects.All() : [IconSubjects.AppIcon()];
-var shooter = IconStage.Build(subjects, outputFolder, new RaylibCameraCapture(renderer));
+// The game's icon is cut from a render three times the screen's size, enough for its 1024 pixels.
+const int appIconScale = 3;
+var capture = appIconFolder is null ? (ICameraCapture)new RaylibCameraCapture(renderer) : new LargerCapture(new RaylibCameraCapture(renderer), appIconScale);
+var shooter = IconStage.Build(subjects, outputFolder, capture);
 
 // One subject per frame; a few frames more cover the set-up and the frame that reports completion.
 int frameBudget = shooter.Objs.Length + 10;
@@ -76,11 +75,11 @@ if (appIconFolder is null)
     return 0;
 }
 
-// After the last subject the composed picture of the one render is still in the icon maker.
+// After the last subject the large pair of the one render is still in the capture.
 IReadOnlyList<string> written;
 try
 {
-    written = AppIconSet.Write(shooter.textureTransparentBackground!, appIconFolder);
+    written = AppIconSet.Write(((LargerCapture)capture).TransparentLarge()!, appIconFolder);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
 {
@@ -93,3 +92,16 @@ finally
 }
 Console.WriteLine("The game's icon, " + written.Count + " files, in " + Path.GetFullPath(appIconFolder));
 return 0;
+
+static OffscreenCamera? OpenRenderer()
+{
+    try
+    {
+        return OffscreenCamera.Open();
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine("No display to render on: " + e.Message + ".");
+        return null;
+    }
+}

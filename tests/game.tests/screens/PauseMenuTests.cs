@@ -83,6 +83,26 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Debug.HasLine("Settings: '{\"sfx\":' cannot be read"));
     }
 
+    [Theory]
+    [InlineData(AudioOutput.Playing, "")]
+    [InlineData(AudioOutput.Missing, "No audio device: the game is silent.")]
+    [InlineData(AudioOutput.Lost, "The audio device went away: the game is silent.")]
+    public void The_menu_says_when_there_is_no_audio_device_to_hear_the_sound_settings_on(AudioOutput output, string note)
+    {
+        var game = sessions.Launch();
+        AudioMix.output = output;
+        try
+        {
+            game.TapControl("BtnPause");
+            Assert.Equal(note, ScreensBoard.TextOf("Note"));
+            Assert.Equal("ON", ScreensBoard.TextOf("BtnEffects"));
+        }
+        finally
+        {
+            AudioMix.output = AudioOutput.Unused;
+        }
+    }
+
     private sealed class FakeWindow : IFullScreenSwitch
     {
         public bool isFullScreen { get; private set; }
