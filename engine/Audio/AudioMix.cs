@@ -14,8 +14,10 @@ namespace Cellguard.Engine;
 /// </remarks>
 public static class AudioMix
 {
-    public const float DefaultEffectsVolume = 0.8f;
-    public const float DefaultMusicVolume = 0.35f;
+    // A new player's volumes: on the even curve, 9/10 and 8/10 sound within about a decibel of what the
+    // old straight-line volumes gave at 8/10 and 5/10, less the 3 dB of headroom the mix keeps.
+    public const float DefaultEffectsVolume = 0.9f;
+    public const float DefaultMusicVolume = 0.8f;
 
     /// <summary>The loudness of one tenth of a volume, in decibels.</summary>
     public const float DecibelsPerTenth = 3f;

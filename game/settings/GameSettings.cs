@@ -26,8 +26,8 @@ public sealed class GameSettings
     private GameSettings(PreferenceStore store)
     {
         this.store = store;
-        effects = new SoundChannel("sfx", 0.8f);
-        music = new SoundChannel("music", 0.5f);
+        effects = new SoundChannel("sfx", AudioMix.DefaultEffectsVolume);
+        music = new SoundChannel("music", AudioMix.DefaultMusicVolume);
     }
 
     /// <summary>The settings of the current preference store, read from it the first time they are asked for.</summary>

@@ -66,9 +66,10 @@ public sealed class PauseMenuTests : IDisposable
         int changes = 0;
         GameSettings.current.changed += () => changes++;
         game.TapControl("BtnPause").TapControl("BtnEffects");
-        for (int i = 0; i < 7; i++) game.TapControl("BtnMusicQuieter");
+        for (int i = 0; i < 9; i++) game.TapControl("BtnMusicQuieter");
         for (int i = 0; i < 3; i++) game.TapControl("BtnEffectsLouder");
-        Assert.Equal(1 + 5 + 2, changes);
+        // From 8/10 the music reaches 0 in eight of the nine steps; the effects reach 10/10 from 9/10 in one of three.
+        Assert.Equal(1 + 8 + 1, changes);
         Assert.Equal("OFF", ScreensBoard.TextOf("BtnEffects"));
         Assert.Equal("10/10", GameObject.Find("Effects")!.GetComponent<SoundSetting>()!.txt_Volume!.text);
 
@@ -79,7 +80,7 @@ public sealed class PauseMenuTests : IDisposable
 
         sessions.store.SetString(GameSettings.PrefsKey, "{\"sfx\":");
         sessions.Launch();
-        Assert.Equal((true, 0.8f, 0.5f), (GameSettings.current.effects.isOn, GameSettings.current.effects.volume, GameSettings.current.music.volume));
+        Assert.Equal((true, AudioMix.DefaultEffectsVolume, AudioMix.DefaultMusicVolume), (GameSettings.current.effects.isOn, GameSettings.current.effects.volume, GameSettings.current.music.volume));
         Assert.True(Debug.HasLine("Settings: '{\"sfx\":' cannot be read"));
     }
 
