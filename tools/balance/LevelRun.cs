@@ -9,8 +9,8 @@ namespace Cellguard.Balance;
 /// <summary>One level played headless by the autoplayer from its start: how long it took and how far the army and the smith grew.</summary>
 internal sealed record LevelRun(int level, int seed, double seconds, bool won, int peakSoldierLevel, int smithLevel, int soldiersBought)
 {
-    /// <summary>Game seconds a level may take before the run gives up on it.</summary>
-    public const double GiveUpAfter = 3600;
+    /// <summary>Game seconds a level may take before the run gives up on it: an hour, or four times its par past the campaign's long levels.</summary>
+    public static double GiveUpAfter(int par) => Math.Max(3600, 4.0 * par);
 
     public const string CsvHeader = "level,seed,seconds,won,peak_soldier_level,smith_level,soldiers_bought";
 
@@ -35,8 +35,9 @@ internal sealed record LevelRun(int level, int seed, double seconds, bool won, i
         Scenes.RegisterAll(host.world);
         using var autoplayer = new Autoplayer();
         host.LoadScene(LevelFile.SceneName(level));
+        double giveUpAfter = GiveUpAfter(LevelFile.Load(LevelFile.SceneName(level)).par);
         int peak = 0;
-        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < GiveUpAfter)
+        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < giveUpAfter)
         {
             autoplayer.BeforeFrame(host.world);
             host.world.Step(host.frameDelta);

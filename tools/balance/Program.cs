@@ -6,13 +6,17 @@ using Cellguard.Content;
 
 // The campaign's balance report: every level played by the autoplayer with a few seeds, one process
 // per game so that they run side by side (the engine keeps one world per process), written to a CSV
-// table and a chart.
+// table and a chart. The report takes the campaign's files and the first thirty levels made past them.
 //
 //   dotnet run --project tools/balance                    # 3 seeds, into docs/
 //   dotnet run --project tools/balance -- --seeds 5 --out /tmp/report
+//   dotnet run --project tools/balance -- --levels 31-60  # some levels only
 //   dotnet run --project tools/balance -- --play 7 --seed 1   # one game, one CSV line (what each process runs)
 
+// Past the campaign's files, the report plays a player's next thirty levels.
+const int GeneratedInReport = 30;
 int seeds = 3;
+int firstLevel = 1, lastLevel = LevelFile.CampaignLength + GeneratedInReport;
 string outFolder = Path.Combine(RepoRoot(), "docs");
 int? play = null;
 int seed = 0;
@@ -25,8 +29,13 @@ for (int i = 0; i < args.Length; i++)
         case "--out": outFolder = Next(); break;
         case "--play": play = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--levels":
+            var range = Next().Split('-');
+            firstLevel = int.Parse(range[0], CultureInfo.InvariantCulture);
+            lastLevel = int.Parse(range[^1], CultureInfo.InvariantCulture);
+            break;
         default:
-            Console.Error.WriteLine("balance: unknown option '" + args[i] + "' (--seeds N, --out DIR, --play LEVEL --seed N)");
+            Console.Error.WriteLine("balance: unknown option '" + args[i] + "' (--seeds N, --out DIR, --levels FIRST-LAST, --play LEVEL --seed N)");
             return 2;
     }
 }
@@ -37,7 +46,7 @@ if (play is { } level)
     return 0;
 }
 
-var games = Enumerable.Range(1, LevelFile.CampaignLength).SelectMany(l => Enumerable.Range(0, seeds).Select(s => (l, s))).ToList();
+var games = Enumerable.Range(firstLevel, Math.Max(0, lastLevel - firstLevel + 1)).SelectMany(l => Enumerable.Range(0, seeds).Select(s => (l, s))).ToList();
 var runs = new ConcurrentBag<LevelRun>();
 var failed = new ConcurrentBag<string>();
 Parallel.ForEach(games, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, game =>
@@ -60,12 +69,12 @@ Directory.CreateDirectory(outFolder);
 File.WriteAllLines(Path.Combine(outFolder, "balance.csv"), [LevelRun.CsvHeader, .. sorted.Select(static r => r.ToCsv())]);
 BalanceChart.Write(sorted, Path.Combine(outFolder, "balance.png"));
 
-Console.WriteLine("level  par  mean  fastest  slowest  peak soldier  smith  won");
+Console.WriteLine("level  par  mean  fastest  slowest  peak soldier  smith  won  in par");
 foreach (var g in sorted.GroupBy(static r => r.level))
 {
     int par = LevelFile.Load(LevelFile.SceneName(g.Key)).par;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{g.Key,5} {par,4} {g.Average(static r => r.seconds),5:0} {g.Min(static r => r.seconds),8:0} {g.Max(static r => r.seconds),8:0} {g.Average(static r => r.peakSoldierLevel),13:0.0} {g.Average(static r => r.smithLevel),6:0.0}  {g.Count(static r => r.won)}/{g.Count()}"));
+        $"{g.Key,5} {par,4} {g.Average(static r => r.seconds),5:0} {g.Min(static r => r.seconds),8:0} {g.Max(static r => r.seconds),8:0} {g.Average(static r => r.peakSoldierLevel),13:0.0} {g.Average(static r => r.smithLevel),6:0.0}  {g.Count(static r => r.won)}/{g.Count()}  {g.Count(r => r.won && r.seconds <= par)}/{g.Count()}"));
 }
 Console.WriteLine("wrote " + Path.Combine(outFolder, "balance.csv") + " and balance.png");
 return failed.IsEmpty && sorted.All(static r => r.won) ? 0 : 1;
