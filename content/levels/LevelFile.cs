@@ -77,9 +77,6 @@ public sealed class LevelFile
             throw new LevelFileException(source, [new(key, e.Message)]);
         }
         if (file is null) throw new LevelFileException(source, [new("the file", "empty level file")]);
-        // The reader lets null through inside a list; nothing after this point expects one.
-        if (file.grid.rows.Contains(null!) || file.mobs.Contains(null!) || file.camp.paths.Contains(null!))
-            throw new LevelFileException(source, [new("the file", "a row, monster or camp path is null")]);
         file.fileNameNumber = NumberIn(source);
         var problems = file.Check();
         if (problems.Count > 0) throw new LevelFileException(source, problems);

@@ -75,13 +75,19 @@ public static class LevelLimits
     /// </summary>
     public static IEnumerable<LevelProblem> Check(LevelFile level)
     {
-        if (level.statedLevel is < 1 or > MaxLevelNumber) yield return new("level", "must be from 1 to " + Count(MaxLevelNumber));
+        if (level.statedLevel is < 1 or > MaxLevelNumber || level.level > MaxLevelNumber) yield return new("level", "must be from 1 to " + Count(MaxLevelNumber));
         if (level.par is < 0 or > MaxPar) yield return new("par", "must be game seconds from 0 to " + Count(MaxPar));
 
         var grid = level.grid;
         if (grid.origin is not { Length: 3 } origin) yield return new("grid.origin", "must be [x, y, z]");
         else if (!origin.All(static v => float.IsFinite(v) && MathF.Abs(v) <= MaxOrigin))
             yield return new("grid.origin", "each coordinate must be from -" + Number(MaxOrigin) + " to " + Number(MaxOrigin));
+        // A list may hold a null where the reader found one, or an editor left one.
+        if (grid.rows.Contains(null!) || level.mobs.Contains(null!) || level.camp.paths.Contains(null!))
+        {
+            yield return new("the file", "a row, monster or camp path is null");
+            yield break;
+        }
         if (grid.rows.Count is 0 or > MaxRows)
         {
             yield return new("grid.rows", grid.rows.Count == 0 ? "the grid has no rows" : Count(grid.rows.Count) + " rows; at most " + MaxRows);

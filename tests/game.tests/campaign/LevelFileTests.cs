@@ -31,6 +31,7 @@ public class LevelFileTests
     [InlineData("levels/LevelTest_7.json", "\"level\": 8,", "the file name makes it level 7, but \"level\" says 8")]
     [InlineData("a test board", "", "the level needs a number of 1 or more")]
     [InlineData("levels/LevelTest_2.json", "\"par\": -5,", "par: must be game seconds")]
+    [InlineData("levels/LevelTest_2147483647.json", "", "level: must be from 1 to 2,000,000,000")]
     public void A_file_whose_number_is_wrong_is_refused_with_the_reason(string source, string head, string reason)
     {
         var refusal = Refusal(File(head), source);

@@ -102,6 +102,8 @@ public class LevelFileTests
             camera = new CameraData { position = [0, 10, 8], lookAt = [0, 0, 0], fieldOfView = 0 },
         };
         Assert.Equal([new LevelProblem("camera.fieldOfView", "must be from 10 to 120 degrees")], edited.Check());
+        var halfMade = new LevelFile { statedLevel = 1, grid = new GridData { origin = [0, 0, 0], rows = [". . .", null!] }, camp = sound.camp };
+        Assert.Equal([new LevelProblem("the file", "a row, monster or camp path is null")], halfMade.Check());
     }
 
     /// <summary>Reads a damaged file, which must be refused in one line under 300 characters that names the file.</summary>
