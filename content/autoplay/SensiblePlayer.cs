@@ -138,6 +138,10 @@ public sealed class SensiblePlayer
 
     private FingerGesture Carry(string what, Character_Info soldier, LevelGrid_Cell to, LevelGrid_Cell? over = null)
     {
+        // Only the last second's carries matter; older ones are let go, or every soldier ever merged
+        // away or stunned to the end of a long level would stay in memory with all its models.
+        foreach (var (carried, at) in movedAt)
+            if (Time.timeAsDouble - at >= 1.0) movedAt.Remove(carried);
         movedAt[soldier] = Time.timeAsDouble;
         var from = soldier.cells[0];
         var through = new List<Func<Vector2?>> { () => BoardSight.ScreenPoint(from) };

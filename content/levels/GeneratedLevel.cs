@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Cellguard.Content;
@@ -8,10 +9,12 @@ namespace Cellguard.Content;
 /// working past the campaign as they do within it. Each is written as the text of a level file, with
 /// the hand-made levels' tokens and shapes, and read through the same check as every file.
 /// <para>
-/// The shape of the run past the campaign: bosses in the far rows (one or two, three on every fifth
-/// level), often behind a gate with its guards; monsters of a mix of
-/// kinds in the middle rows; rocks, blocks and heal cells about the board; the three near rows free
-/// for the camp's soldiers. Every fourth level the monsters rise a level, up to
+/// The shape of the run past the campaign: a big king (a dragon or a golem) in the far rows, with one
+/// more king or two (three on every fifth level), on two levels in three behind bars that guards on
+/// gold cells keep shut; monsters of every kind in the middle rows; heal cells, boulders, rocks and
+/// water about the board; the three near rows free for the camp's soldiers. No monster stands beside
+/// another, and none so near another's cells or the board's edge that its model, whichever way it
+/// turns, would reach over them. Every fourth level the monsters rise a level, up to
 /// <see cref="StrongestBossLevel"/>, where they stay.
 /// </para>
 /// </summary>
@@ -34,7 +37,28 @@ public static class GeneratedLevel
     /// <summary>The rows kept free of monsters nearest the camp, where the soldiers land.</summary>
     private const int FreeNearRows = 3;
 
+    /// <summary>
+    /// How far each monster's model reaches from the centre of its cells, in world units, whichever
+    /// way it faces: a monster turns to whoever it fights, so its wings, claws and tail sweep a circle.
+    /// A dragon's reaches well past its cells; a slime's stays inside its one.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> Reach = new Dictionary<string, float>(StringComparer.Ordinal)
+    {
+        ["Slime"] = 0.55f,
+        ["Slime_Boss"] = 0.6f,
+        ["Crab"] = 1.45f,
+        ["Crab_Boss"] = 1.6f,
+        ["Golem"] = 1.25f,
+        ["Golem_Boss"] = 1.35f,
+        ["Dragon"] = 2.2f,
+        ["Dragon_Boss"] = 2.4f,
+    };
+
+    /// <summary>The big kings, one of which leads every level.</summary>
+    private static readonly string[] BigBossKinds = ["Dragon_Boss", "Golem_Boss"];
     private static readonly string[] BossKinds = ["Dragon_Boss", "Golem_Boss", "Crab_Boss", "Slime_Boss"];
+
+    /// <summary>The kinds of the middle rows, the small ones more often.</summary>
     private static readonly string[] MonsterKinds = ["Slime", "Crab", "Slime", "Golem", "Crab", "Dragon"];
 
     /// <summary>True for a level that no file holds and this class makes.</summary>
@@ -50,24 +74,27 @@ public static class GeneratedLevel
         var pick = new Picker(level);
         bool isHarder = past % 5 == 0;
         int top = Math.Min(StrongestBossLevel, FirstBossLevel + (past - 1) / LevelsPerRise);
-        var board = new Layout(rows: 9 + pick.Next(3), columns: pick.Next(2) == 0 ? 5 : 6);
+        var board = new Layout(rows: 11 + pick.Next(3), columns: 6 + pick.Next(2));
 
+        // The kings keep to the far half; one that finds no room there gives way to a smaller kind.
         int bosses = isHarder ? 3 : 1 + past % 2;
-        for (int i = 0; i < bosses; i++)
-            board.Place(i == 0 ? BossKinds[pick.Next(2)] : BossKinds[pick.Next(BossKinds.Length)], Math.Max(1, top - i), pick, 0, 2, fromTheTop: true);
-        // The row in front of the bosses stays theirs (bars, when there is a gate); the others begin below it.
-        int middleFrom = board.lowestMonsterRow + 2;
-        int middleTo = board.rows - FreeNearRows - 1;
+        int lastBossRow = board.rows / 2 - 1;
+        board.PlaceOneOf(BigBossKinds, pick, Math.Max(1, top), 0, lastBossRow, fromTheTop: true);
+        for (int i = 1; i < bosses; i++) board.PlaceOneOf(BossKinds, pick, Math.Max(1, top - i), 0, lastBossRow, fromTheTop: true);
         if (pick.Next(3) != 0) board.AddGate(pick, Math.Max(1, top - 2));
-        board.AddBlocks(pick);
         int monsters = 3 + pick.Next(3) + (isHarder ? 1 : 0);
+        // The middle rows begin below the kings and their guards, and are at least three rows deep.
+        int middleFrom = Math.Min(board.lowestMonsterRow + 1, board.rows - FreeNearRows - 3);
         for (int i = 0; i < monsters; i++)
-            board.Place(MonsterKinds[pick.Next(MonsterKinds.Length)], Math.Max(1, top - 1 - pick.Next(4)), pick, middleFrom, middleTo);
+            board.PlaceOneOf(MonsterKinds, pick, Math.Max(1, top - 1 - pick.Next(4)), middleFrom, board.rows - FreeNearRows - 1);
         if (past % 7 != 0) board.AddHealCells(pick);
+        board.AddBoulders(pick);
+        if (pick.Next(2) == 0) board.AddRocks(pick);
+        if (pick.Next(3) == 0) board.AddWater(pick);
 
         return JsonSerializer.Serialize(new
         {
-            par = Par(top, bosses),
+            par = Par(board.mobs),
             grid = new { origin = board.origin, rows = board.Rows() },
             Mobs = board.mobs.Select(static m => new { template = m.template, level = m.level, at = new[] { m.row, m.column } }),
             camp = new { spawn = board.campSpawn, paths = board.PathEnds().Select(static end => new { end }) },
@@ -75,11 +102,19 @@ public static class GeneratedLevel
     }
 
     /// <summary>
-    /// The budget of a level in game seconds, for its stars: the time the autoplayer takes, which grows
-    /// with the bosses' level and, less, with their number (measured on the first levels past the
-    /// campaign: about 1000 s with level-8 bosses, 2500 s with level-10 ones, more with three of them).
+    /// The budget of a level in game seconds, for its stars. The time the autoplayer takes grows with
+    /// the health of all the monsters on the board: on levels 31 to 60 about 1000 s to raise an army
+    /// and 15 s more for every million hit points, up to a quarter more on the slowest boards. The par
+    /// leaves it room on every board, so the autoplayer wins each within it.
     /// </summary>
-    private static int Par(int bossLevel, int bosses) => 1000 + 500 * (bossLevel - FirstBossLevel) + 400 * (bosses - 1);
+    private static int Par(IEnumerable<Mob> mobs)
+    {
+        double millions = mobs.Sum(static m => (double)MonsterHealth[m.level - 1]) / 1e6;
+        return (int)Math.Ceiling((1200 + 21 * millions) / 50) * 50;
+    }
+
+    /// <summary>A monster's health by its level: the balance's own table, as a fresh balance holds it.</summary>
+    private static readonly float[] MonsterHealth = new Game.Frame.BalanceController().health_Monster_ByLevels;
 
     /// <summary>A little generator of choices from the level number: SplitMix64, the same on every machine and every .NET.</summary>
     private sealed class Picker(int level)
@@ -100,11 +135,31 @@ public static class GeneratedLevel
 
     private sealed record Mob(string template, int level, int row, int column);
 
+    /// <summary>
+    /// A monster's cells as a rectangle of the board, in cells (a cell is a unit square around its
+    /// row and column), and how far its model sweeps from their centre, in cells.
+    /// </summary>
+    private readonly record struct Sweep(Vector2 min, Vector2 max, float reach)
+    {
+        public Vector2 centre => (min + max) / 2f;
+
+        /// <summary>True when this model, whichever way it turns, reaches over none of <paramref name="other"/>'s cells, nor the other's over this one's.</summary>
+        public bool Clears(Sweep other, float slack) =>
+            Distance(centre, other) >= reach - slack && Distance(other.centre, this) >= other.reach - slack;
+
+        private static float Distance(Vector2 point, Sweep cells) =>
+            Vector2.Distance(point, Vector2.Clamp(point, cells.min, cells.max));
+    }
+
     /// <summary>The board being made: a token per cell, and the monsters placed on it.</summary>
     private sealed class Layout
     {
         private readonly char[,] tokens;
+
+        // The cells a monster stands on, and those beside them, which no other monster and no obstacle may take.
         private readonly bool[,] covered;
+        private readonly bool[,] beside;
+        private readonly List<Sweep> sweeps = new();
 
         public Layout(int rows, int columns)
         {
@@ -112,6 +167,7 @@ public static class GeneratedLevel
             this.columns = columns;
             tokens = new char[rows, columns];
             covered = new bool[rows, columns];
+            beside = new bool[rows, columns];
             for (int r = 0; r < rows; r++)
                 for (int c = 0; c < columns; c++) tokens[r, c] = '.';
         }
@@ -132,15 +188,27 @@ public static class GeneratedLevel
         /// <summary>A distance in cells as world units, to the centimetre, as a level file writes it.</summary>
         private static double Metres(double cells) => Math.Round(cells * Board.CellPitch, 2);
 
+        private bool OnBoard(int r, int c) => r >= 0 && r < rows && c >= 0 && c < columns;
+
+        private static IEnumerable<(int r, int c)> Sides(int r, int c) => [(r - 1, c), (r + 1, c), (r, c - 1), (r, c + 1)];
+
+        /// <summary>A monster of one of the kinds, from one the picker gives on: the first that fits between the rows.</summary>
+        public void PlaceOneOf(string[] kinds, Picker pick, int level, int fromRow, int toRow, bool fromTheTop = false)
+        {
+            int first = pick.Next(kinds.Length);
+            for (int i = 0; i < kinds.Length; i++)
+                if (Place(kinds[(first + i) % kinds.Length], level, pick, fromRow, toRow, fromTheTop)) return;
+        }
+
         /// <summary>
         /// Puts a monster of a kind where it fits between two rows, looking from a row and a column the
-        /// picker gives; nothing when it fits nowhere. Bosses look from their first row, so they stand at the far end.
+        /// picker gives; false when it fits nowhere. Bosses look from their first row, so they stand at the far end.
         /// </summary>
-        public void Place(string template, int level, Picker pick, int fromRow, int toRow, bool fromTheTop = false)
+        private bool Place(string template, int level, Picker pick, int fromRow, int toRow, bool fromTheTop)
         {
             var footprint = Catalogue.instance.Monster(template)!.Value.footprint;
             int span = toRow - fromRow + 1;
-            if (span <= 0) return;
+            if (span <= 0) return false;
             int firstRow = fromTheTop ? 0 : pick.Next(span);
             int start = pick.Next(columns);
             for (int j = 0; j < span; j++)
@@ -148,73 +216,140 @@ public static class GeneratedLevel
                 {
                     int r = fromRow + (firstRow + j) % span;
                     int c = (start + i) % columns;
-                    if (!Fits(footprint, r, c)) continue;
-                    foreach (var (cr, cc) in footprint.CellsFrom([r, c])) covered[cr, cc] = true;
-                    mobs.Add(new Mob(template, level, r, c));
-                    lowestMonsterRow = Math.Max(lowestMonsterRow, r + footprint.rows - 1);
+                    if (!Fits(template, footprint, r, c)) continue;
+                    Put(template, level, footprint, r, c, '.');
+                    return true;
+                }
+            return false;
+        }
+
+        private bool Fits(string template, Footprint footprint, int row, int column)
+        {
+            foreach (var (r, c) in footprint.CellsFrom([row, column]))
+                if (!OnBoard(r, c) || r >= rows - FreeNearRows || covered[r, c] || beside[r, c] || tokens[r, c] != '.') return false;
+            var sweep = SweepOf(template, footprint, row, column);
+            // The model stays over the board, whichever way it turns, and over no other monster's cells.
+            const float slack = 1e-3f;
+            if (sweep.centre.X - sweep.reach < -0.5f - slack || sweep.centre.X + sweep.reach > columns - 0.5f + slack ||
+                sweep.centre.Y - sweep.reach < -0.5f - slack)
+                return false;
+            return sweeps.All(other => sweep.Clears(other, slack));
+        }
+
+        private static Sweep SweepOf(string template, Footprint footprint, int row, int column) =>
+            new(new Vector2(column - 0.5f, row - 0.5f), new Vector2(column + footprint.columns - 0.5f, row + footprint.rows - 0.5f),
+                Reach[template] / Board.CellPitch);
+
+        private void Put(string template, int level, Footprint footprint, int row, int column, char token)
+        {
+            foreach (var (r, c) in footprint.CellsFrom([row, column]))
+            {
+                covered[r, c] = true;
+                tokens[r, c] = token;
+                foreach (var (nr, nc) in Sides(r, c))
+                    if (OnBoard(nr, nc)) beside[nr, nc] = true;
+            }
+            sweeps.Add(SweepOf(template, footprint, row, column));
+            mobs.Add(new Mob(template, level, row, column));
+            lowestMonsterRow = Math.Max(lowestMonsterRow, row + footprint.rows - 1);
+        }
+
+        /// <summary>
+        /// Bars on every free cell beside the bosses, and below them, two rows down or further, the gold
+        /// cells of the gate's guards with a slime on each: while they hold, the bosses cannot be
+        /// reached. A gate no guard could be placed for is not built, or its bars would never fall.
+        /// </summary>
+        public void AddGate(Picker pick, int guardLevel)
+        {
+            var bars = new List<(int r, int c)>();
+            for (int r = 0; r < rows; r++)
+                for (int c = 0; c < columns; c++)
+                    if (beside[r, c] && !covered[r, c] && tokens[r, c] == '.') bars.Add((r, c));
+            int guards = 1 + pick.Next(2), placed = 0;
+            for (int row = lowestMonsterRow + 2; row < rows - FreeNearRows && placed < guards; row++)
+            {
+                int start = pick.Next(columns);
+                for (int i = 0; i < columns && placed < guards; i++)
+                {
+                    int c = (start + i * 2) % columns;
+                    if (bars.Contains((row, c)) || !Fits("Slime", Footprint.One, row, c)) continue;
+                    Put("Slime", guardLevel, Footprint.One, row, c, 'G');
+                    placed++;
+                }
+            }
+            if (placed == 0) return;
+            foreach (var (r, c) in bars) tokens[r, c] = 'B';
+        }
+
+        /// <summary>Heal cells on both flanks of one of the rows the soldiers reach first from the camp's rows.</summary>
+        public void AddHealCells(Picker pick)
+        {
+            int row = rows - FreeNearRows - 1 - pick.Next(2);
+            foreach (int c in new[] { 0, columns - 1 })
+                if (tokens[row, c] == '.' && !covered[row, c]) tokens[row, c] = 'H';
+        }
+
+        /// <summary>A boulder or two on free cells of the middle rows.</summary>
+        public void AddBoulders(Picker pick)
+        {
+            int boulders = 1 + pick.Next(2);
+            for (int i = 0; i < boulders; i++)
+                if (FreeObstacleCell(pick) is var (r, c)) tokens[r, c] = 'X';
+        }
+
+        /// <summary>Rocks at both ends of a middle row, pinching the board (or at one end, where a monster stands by the other).</summary>
+        public void AddRocks(Picker pick)
+        {
+            foreach (int row in MiddleRows(pick))
+            {
+                var ends = new[] { 0, columns - 1 }.Where(c => IsFreeForObstacle(row, c)).ToList();
+                if (ends.Count == 0) continue;
+                foreach (int c in ends) tokens[row, c] = '#';
+                return;
+            }
+        }
+
+        /// <summary>A pond of two holes side by side in a middle row, or where none fits, water biting the board's edge.</summary>
+        public void AddWater(Picker pick)
+        {
+            foreach (int row in MiddleRows(pick))
+                for (int c = 1; c + 2 < columns; c++)
+                    if (IsFreeForObstacle(row, c) && IsFreeForObstacle(row, c + 1))
+                    {
+                        tokens[row, c] = '_';
+                        tokens[row, c + 1] = '_';
+                        return;
+                    }
+            foreach (int row in MiddleRows(pick))
+                if (IsFreeForObstacle(row, columns - 1))
+                {
+                    tokens[row, columns - 1] = '_';
                     return;
                 }
         }
 
-        private bool Fits(Footprint footprint, int row, int column)
+        /// <summary>The rows between the far row and the near rows, from one the picker gives on.</summary>
+        private IEnumerable<int> MiddleRows(Picker pick)
         {
-            foreach (var (r, c) in footprint.CellsFrom([row, column]))
-                if (r < 0 || r >= rows - FreeNearRows || c < 0 || c >= columns || covered[r, c] || tokens[r, c] != '.') return false;
-            return true;
+            int count = rows - FreeNearRows - 1;
+            int first = pick.Next(count);
+            return Enumerable.Range(0, count).Select(i => 1 + (first + i) % count);
         }
 
-        /// <summary>
-        /// Bars on every free cell beside the bosses, and below them, two rows down, the gold cells of
-        /// the gate's guards with a monster on each: while they hold, the bosses cannot be reached.
-        /// </summary>
-        public void AddGate(Picker pick, int guardLevel)
+        private (int r, int c)? FreeObstacleCell(Picker pick)
         {
-            var bossCells = new List<(int r, int c)>();
-            for (int r = 0; r < rows; r++)
-                for (int c = 0; c < columns; c++)
-                    if (covered[r, c]) bossCells.Add((r, c));
-            foreach (var (r, c) in bossCells)
-                foreach (var (nr, nc) in new[] { (r - 1, c), (r + 1, c), (r, c - 1), (r, c + 1) })
-                    if (nr >= 0 && nr < rows && nc >= 0 && nc < columns && !covered[nr, nc]) tokens[nr, nc] = 'B';
-            int guardRow = lowestMonsterRow + 3;
-            if (guardRow >= rows - FreeNearRows) return;
-            int guards = 1 + pick.Next(2);
-            int start = pick.Next(columns);
-            for (int i = 0, placed = 0; i < columns && placed < guards; i++)
+            int start = pick.Next(rows * columns);
+            for (int i = 0; i < rows * columns; i++)
             {
-                int c = (start + i * 2) % columns;
-                if (tokens[guardRow, c] != '.' || covered[guardRow, c]) continue;
-                tokens[guardRow, c] = 'G';
-                covered[guardRow, c] = true;
-                mobs.Add(new Mob("Slime", guardLevel, guardRow, c));
-                placed++;
+                int at = (start + i) % (rows * columns);
+                if (IsFreeForObstacle(at / columns, at % columns)) return (at / columns, at % columns);
             }
-            lowestMonsterRow = Math.Max(lowestMonsterRow, guardRow);
+            return null;
         }
 
-        /// <summary>A boulder or two in the middle of the board, and on some levels rocks at both ends of a row.</summary>
-        public void AddBlocks(Picker pick)
-        {
-            int row = rows - FreeNearRows - 1 - pick.Next(2);
-            int blocks = 1 + pick.Next(2);
-            for (int i = 0; i < blocks; i++)
-            {
-                int c = i == 0 ? 1 : columns - 2;
-                if (tokens[row, c] == '.' && !covered[row, c]) tokens[row, c] = 'X';
-            }
-            if (pick.Next(2) != 0) return;
-            int rockRow = Math.Min(rows - FreeNearRows - 1, lowestMonsterRow + 1);
-            foreach (int c in new[] { 0, columns - 1 })
-                if (rockRow > 0 && tokens[rockRow, c] == '.' && !covered[rockRow, c]) tokens[rockRow, c] = '#';
-        }
-
-        /// <summary>Heal cells on both flanks, on the row the soldiers reach first from the camp's rows.</summary>
-        public void AddHealCells(Picker pick)
-        {
-            int row = rows - FreeNearRows - pick.Next(2);
-            foreach (int c in new[] { 0, columns - 1 })
-                if (tokens[row, c] == '.' && !covered[row, c]) tokens[row, c] = 'H';
-        }
+        /// <summary>A plain free cell of the middle rows that no monster stands on or beside: an obstacle there takes no monster's side.</summary>
+        private bool IsFreeForObstacle(int r, int c) =>
+            OnBoard(r, c) && r > 0 && r < rows - FreeNearRows && tokens[r, c] == '.' && !covered[r, c] && !beside[r, c];
 
         public List<string> Rows() =>
             Enumerable.Range(0, rows).Select(r => string.Join(' ', Enumerable.Range(0, columns).Select(c => tokens[r, c].ToString()))).ToList();

@@ -17,7 +17,10 @@ namespace Cellguard.Content;
 public sealed class LevelFile
 {
     /// <summary>The level's number: the one in the file name, else the "level" key.</summary>
-    [JsonIgnore] public int level { get; private set; }
+    [JsonIgnore] public int level => fileNameNumber ?? statedLevel ?? 0;
+
+    /// <summary>The number in the name of the file the level was read from, if it has one.</summary>
+    private int? fileNameNumber;
 
     /// <summary>The number the file itself states; it may be left out, and must agree with the file name.</summary>
     [JsonPropertyName("level")] public int? statedLevel { get; init; }
@@ -47,16 +50,21 @@ public sealed class LevelFile
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        MaxDepth = LevelLimits.MaxNesting,
         // A null where the model has no room for one (no grid, no rows) is refused by the reader.
         RespectNullableAnnotations = true,
     };
 
     /// <summary>
-    /// Reads a level from JSON text; throws <see cref="LevelFileException"/> with the reason when it is
-    /// not a sound level. <paramref name="source"/> names the file; its level number is the level's.
+    /// Reads a level from JSON text; throws <see cref="LevelFileException"/>, whose message is one short
+    /// line, when it is not a sound level. <paramref name="source"/> names the file; its level number is
+    /// the level's.
     /// </summary>
     public static LevelFile Parse(string json, string source)
     {
+        if (json.Length > LevelLimits.MaxFileChars)
+            throw new LevelFileException(source, [new("the file", json.Length.ToString("N0", CultureInfo.InvariantCulture) + " characters; at most " +
+                                                                  LevelLimits.MaxFileChars.ToString("N0", CultureInfo.InvariantCulture))]);
         LevelFile? file;
         try
         {
@@ -64,19 +72,53 @@ public sealed class LevelFile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            throw new LevelFileException(source + ": " + e.Message);
+            // The reader's message ends with where it stopped; the path is the key.
+            var key = e is JsonException { Path: { Length: > 2 } path } ? path[2..] : "the file";
+            throw new LevelFileException(source, [new(key, e.Message)]);
         }
-        if (file is null) throw new LevelFileException(source + ": empty level file");
-        // The reader lets null through inside a list; nothing after this point expects one.
-        if (file.grid.rows.Contains(null!) || file.mobs.Contains(null!) || file.camp.paths.Contains(null!))
-            throw new LevelFileException(source + ": a row, monster or camp path is null");
-        var named = NumberIn(source);
-        file.level = named ?? file.statedLevel ?? 0;
-        var problems = file.Problems().ToList();
-        if (named is { } n && file.statedLevel is { } stated && stated != n)
-            problems.Insert(0, "the file name makes it level " + n + ", but \"level\" says " + stated);
-        if (problems.Count > 0) throw new LevelFileException(source + ": " + string.Join("; ", problems));
+        if (file is null) throw new LevelFileException(source, [new("the file", "empty level file")]);
+        file.fileNameNumber = NumberIn(source);
+        var problems = file.Check();
+        if (problems.Count > 0) throw new LevelFileException(source, problems);
         return file;
+    }
+
+    /// <summary>
+    /// Reads a level file from a path on disk, as <see cref="Parse"/> reads its text; a file too big to
+    /// be a level is refused before it is read, and one that cannot be read is refused with the reason.
+    /// </summary>
+    public static LevelFile ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            long bytes = new FileInfo(path).Length;
+            // A character takes at least one byte of UTF-8.
+            if (bytes > 4L * LevelLimits.MaxFileChars)
+                throw new LevelFileException(path, [new("the file", bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes; at most " +
+                                                                  LevelLimits.MaxFileChars.ToString("N0", CultureInfo.InvariantCulture) + " characters")]);
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelFileException(path, [new("the file", "cannot be read: " + e.Message)]);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>
+    /// Every reason this level is not sound, the limits of <see cref="LevelLimits"/> first; empty for a
+    /// sound level. It checks a level held in memory as it checks one read from a file.
+    /// </summary>
+    public IReadOnlyList<LevelProblem> Check()
+    {
+        var problems = LevelLimits.Check(this).ToList();
+        // Only a level within every limit is looked at further: its lists, texts and points are small then.
+        if (problems.Count > 0) return problems;
+        if (fileNameNumber is { } n && statedLevel is { } stated && stated != n)
+            problems.Add(new("level", "the file name makes it level " + n + ", but \"level\" says " + stated));
+        problems.AddRange(Problems());
+        return problems;
     }
 
     /// <summary>The level files built into the game, by scene name, in level order.</summary>
@@ -108,59 +150,49 @@ public sealed class LevelFile
         return Parse(reader.ReadToEnd(), resource);
     }
 
-    private IEnumerable<string> Problems()
+    private IEnumerable<LevelProblem> Problems()
     {
-        if (level < 1) yield return "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json";
-        if (par < 0) yield return "\"par\" must be game seconds, 0 or more";
-        if (grid.rows.Count == 0) yield return "the grid has no rows";
-        if (grid.origin is not { Length: 3 }) yield return "\"grid.origin\" must be [x, y, z]";
+        if (level < 1) yield return new("level", "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json");
         for (int r = 0; r < grid.rows.Count; r++)
             foreach (var token in grid.Tokens(r))
-                if (!CellToken.IsKnown(token)) yield return "row " + r + " holds the unknown token '" + token + "'";
+                if (!CellToken.IsKnown(token)) yield return new("grid.rows[" + r + "]", "the unknown token '" + token + "'");
         var covered = new HashSet<(int, int)>();
-        foreach (var mob in mobs)
+        for (int i = 0; i < mobs.Count; i++)
         {
+            var mob = mobs[i];
+            string key = "Mobs[" + i + "]";
             if (Catalogue.instance.Monster(mob.template) is not { } monster)
             {
-                yield return "no monster template '" + mob.template + "'";
+                yield return new(key + ".template", "no monster template '" + mob.template + "'");
                 continue;
             }
             // The footprint may be left out; written, it must be the template's.
             if (mob.footprint is not null)
             {
-                if (Footprint.Parse(mob.footprint) is not { } footprint) yield return "monster '" + mob.template + "' has the footprint '" + mob.footprint + "'; write RxC";
-                else if (footprint != monster.footprint) yield return "monster '" + mob.template + "' covers " + monster.footprint + ", not " + footprint;
+                if (Footprint.Parse(mob.footprint) is not { } footprint) yield return new(key + ".footprint", "'" + mob.footprint + "'; write RxC");
+                else if (footprint != monster.footprint) yield return new(key + ".footprint", "'" + mob.template + "' covers " + monster.footprint + ", not " + footprint);
             }
-            if (mob.at is not { Length: 2 }) yield return "monster '" + mob.template + "' needs \"at\": [row, column]";
-            if (mob.level is < 1 or > MaxMonsterLevel) yield return "monster '" + mob.template + "' needs a level from 1 to " + MaxMonsterLevel;
             foreach (var (r, c) in monster.footprint.CellsFrom(mob.at))
             {
-                if (!grid.IsCell(r, c)) yield return "monster '" + mob.template + "' at " + Cell(mob.at) + " covers " + Cell([r, c]) + ", which is no cell";
-                else if (!covered.Add((r, c))) yield return "two monsters cover " + Cell([r, c]);
+                if (!grid.IsCell(r, c)) yield return new(key + ".at", "'" + mob.template + "' at " + Cell(mob.at) + " covers " + Cell([r, c]) + ", which is no cell");
+                else if (!covered.Add((r, c))) yield return new(key + ".at", "two monsters cover " + Cell([r, c]));
             }
         }
-        if (camp.spawn is not { Length: 3 }) yield return "\"camp.spawn\" must be [x, y, z]";
-        if (camp.paths.Count == 0) yield return "the camp has no paths";
-        foreach (var path in camp.paths)
+        for (int i = 0; i < camp.paths.Count; i++)
         {
-            if (path.points is { } points && (points.Count < 2 || points.Any(static p => p is not { Length: 3 })))
-                yield return "a camp path needs two or more points [x, y, z]";
-            if (path.points is not null && path.bends is not null) yield return "a camp path has \"points\" or \"bends\", not both";
-            if (path.bends is { } bends && bends.Any(static b => b is not { Length: 2 })) yield return "a bend of a camp path is [row, column]";
-            if (!grid.IsCell(path.end)) yield return "a camp path ends at " + Cell(path.end) + ", which is no cell";
+            var path = camp.paths[i];
+            string key = "camp.paths[" + i + "]";
+            if (path.points is not null && path.bends is not null) yield return new(key, "\"points\" or \"bends\", not both");
+            if (!grid.IsCell(path.end)) yield return new(key + ".end", Cell(path.end) + " is no cell");
             else if (grid.KindAt(path.end[0], path.end[1]) is CellToken.Kind.Block or CellToken.Kind.BossBlock)
-                yield return "a camp path ends at " + Cell(path.end) + ", which is blocked: no soldier could land there";
-            else if (covered.Contains((path.end[0], path.end[1]))) yield return "a camp path ends at " + Cell(path.end) + ", under a monster";
+                yield return new(key + ".end", Cell(path.end) + " is blocked: no soldier could land there");
+            else if (covered.Contains((path.end[0], path.end[1]))) yield return new(key + ".end", Cell(path.end) + " is under a monster");
         }
-        if (camera is not null && (camera.position is not { Length: 3 } || camera.lookAt is not { Length: 3 }))
-            yield return "\"camera\" needs \"position\" and \"lookAt\" as [x, y, z]";
         if (tutorial is not null)
             foreach (var (step, cell) in tutorial.targets)
-                if (!int.TryParse(step, out _) || !grid.IsCell(cell)) yield return "tutorial step " + step + " targets " + Cell(cell) + ", which is no cell";
+                if (!int.TryParse(step, NumberStyles.None, CultureInfo.InvariantCulture, out _) || !grid.IsCell(cell))
+                    yield return new("tutorial.targets", "step " + step + " targets " + Cell(cell) + ", which is no cell");
     }
-
-    /// <summary>Monster levels run from 1 to the last row of the balance's health table.</summary>
-    public const int MaxMonsterLevel = 20;
 
     /// <summary>
     /// The world points a camp path rides through. A path in board terms runs from the camp's spawn
@@ -187,8 +219,17 @@ public sealed class LevelFile
     internal static Vector3 Vec(float[] v) => new(v[0], v[1], v[2]);
 }
 
-/// <summary>A level file that cannot be built, with the reason.</summary>
-public sealed class LevelFileException(string message) : Exception(message);
+/// <summary>A level file that cannot be built: one short line naming the file and the first reasons, with every reason beside it.</summary>
+public sealed class LevelFileException : Exception
+{
+    public LevelFileException(string source, IReadOnlyList<LevelProblem> problems)
+        : base(RefusalLine.Of(source, problems)) => this.problems = problems;
+
+    public LevelFileException(string message) : base(RefusalLine.Cut(message, RefusalLine.MaxChars)) => problems = [];
+
+    /// <summary>Every reason the level was refused for.</summary>
+    public IReadOnlyList<LevelProblem> problems { get; }
+}
 
 public sealed class GridData
 {

@@ -55,7 +55,7 @@ internal static class BalanceChart
         plot.XLabel("level");
         plot.YLabel("game seconds to win");
         right.Label.Text = "level";
-        plot.Axes.SetLimitsX(0.5, x.Max() + 0.5);
+        plot.Axes.SetLimitsX(x.Min() - 0.5, x.Max() + 0.5);
         plot.Axes.SetLimitsY(0, slowest.Max() * 1.1);
         plot.Axes.SetLimitsY(0, Math.Max(person.Max(static g => g.Max(static r => r.smithLevel)), person.Max(static g => g.Max(static r => r.peakSoldierLevel))) * 1.15, right);
         plot.ShowLegend(Alignment.UpperLeft);

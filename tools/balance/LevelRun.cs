@@ -13,8 +13,8 @@ namespace Cellguard.Balance;
 /// </summary>
 internal sealed record LevelRun(int level, string pace, int seed, double seconds, bool won, int peakSoldierLevel, int smithLevel, int soldiersBought)
 {
-    /// <summary>Game seconds a level may take before the run gives up on it.</summary>
-    public const double GiveUpAfter = 3600;
+    /// <summary>Game seconds a level may take before the run gives up on it: an hour, or four times its par past the campaign's long levels.</summary>
+    public static double GiveUpAfter(int par) => Math.Max(3600, 4.0 * par);
 
     public const string CsvHeader = "level,pace,seed,seconds,won,peak_soldier_level,smith_level,soldiers_bought";
 
@@ -43,8 +43,9 @@ internal sealed record LevelRun(int level, string pace, int seed, double seconds
         Scenes.RegisterAll(host.world);
         using var autoplayer = new Autoplayer(pace);
         host.LoadScene(level == 1 ? Scenes.Startup : LevelFile.SceneName(level));
+        double giveUpAfter = GiveUpAfter(LevelFile.Load(LevelFile.SceneName(level)).par);
         int peak = 0;
-        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < GiveUpAfter)
+        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < giveUpAfter)
         {
             autoplayer.BeforeFrame(host.world);
             host.world.Step(host.frameDelta);

@@ -16,7 +16,7 @@ namespace Cellguard.Soak;
 /// autoplayer does, past the campaign's last level into the levels made beyond it, so the monsters,
 /// the coins and the fights never run out.
 /// </summary>
-internal sealed class BusyPlayer
+internal sealed class BusyPlayer : ISoakPlayer
 {
     private const double SecondsBetweenGestures = 1.5;
 
@@ -46,8 +46,17 @@ internal sealed class BusyPlayer
     /// <summary>Counts of what the player did, for the report.</summary>
     public int merges, fights, coins, buys, upgrades, wanders, levelsLeft;
 
+    public string Tally => merges + " merges, " + fights + " soldiers sent to fight, " + coins + " coins, " + buys + " buys, " +
+                           upgrades + " upgrades, " + wanders + " other drags, " + levelsLeft + " levels left";
+
+    public void PlayFrame(HeadlessHost host)
+    {
+        BeforeFrame(host);
+        host.Step();
+    }
+
     /// <summary>Sets finger 0 for the coming frame.</summary>
-    public void BeforeFrame(HeadlessHost host)
+    private void BeforeFrame(HeadlessHost host)
     {
         this.host = host;
         if (gesture is null && host.elapsed >= nextGestureAt && See() is not null)

@@ -13,7 +13,7 @@ internal sealed class MemoryReport(double every)
     private readonly List<(double at, long heap, long resident)> samples = new();
     private double next = every;
 
-    public void After(double gameSeconds, BusyPlayer player)
+    public void After(double gameSeconds, ISoakPlayer player)
     {
         if (gameSeconds < next) return;
         next += every;
@@ -21,12 +21,12 @@ internal sealed class MemoryReport(double every)
     }
 
     /// <summary>The last report, unless one was just taken at this time.</summary>
-    public void Finish(double gameSeconds, BusyPlayer player)
+    public void Finish(double gameSeconds, ISoakPlayer player)
     {
         if (samples.Count == 0 || samples[^1].at < gameSeconds - 1e-6) Take(gameSeconds, player);
     }
 
-    private void Take(double gameSeconds, BusyPlayer player)
+    private void Take(double gameSeconds, ISoakPlayer player)
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -35,7 +35,7 @@ internal sealed class MemoryReport(double every)
         long resident = Environment.WorkingSet;
         samples.Add((gameSeconds, heap, resident));
         Console.WriteLine("Soak: " + gameSeconds.ToString("0", CultureInfo.InvariantCulture) + " s: live heap " + Mb(heap) +
-                          ", resident " + Mb(resident) + " (" + player.merges + " merges so far)");
+                          ", resident " + Mb(resident) + " (" + player.Tally + ")");
     }
 
     /// <summary>

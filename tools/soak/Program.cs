@@ -6,14 +6,14 @@ using Cellguard.Game.Analytics.Sdk;
 namespace Cellguard.Soak;
 
 /// <summary>
-/// Plays a long game headless with <see cref="BusyPlayer"/> and reports memory at every interval of
-/// game time: the live managed heap after a full collection and the resident memory of the process.
-/// The game resumes a save made here, so there is no tutorial and it saves every second as a
-/// returning player's game does. Exit code 0 when the game ran its time, its memory at the end is
+/// Plays a long game headless and reports memory at every interval of game time: the live managed
+/// heap after a full collection and the resident memory of the process. The player is
+/// <see cref="BusyPlayer"/> on a save made here, so there is no tutorial and it saves every second as
+/// a returning player's game does; or, with --autoplay, the game's own autoplayer from a new game. Exit code 0 when the game ran its time, its memory at the end is
 /// within the allowed growth of the first report and its log files within twice their roll-over
 /// size; 1 otherwise; 2 for a wrong command line.
 /// <code>
-/// cellguard-soak [--seconds N] [--report-every N] [--max-growth PERCENT] [--data-dir DIR] [--seed N]
+/// cellguard-soak [--seconds N] [--report-every N] [--max-growth PERCENT] [--data-dir DIR] [--seed N] [--autoplay]
 /// </code>
 /// </summary>
 internal static class Program
@@ -61,27 +61,30 @@ internal static class Program
     {
         PreferenceStore.current = new PreferenceStore(options.dataDir);
         AnalyticsLog.folder = options.dataDir;
-        ReturningPlayer.Prepare();
+        if (!options.autoplay) ReturningPlayer.Prepare();
 
         var host = new HeadlessHost(options.seed);
         Scenes.RegisterAll(host.world);
         host.LoadScene(Scenes.Startup);
-        var player = new BusyPlayer(options.seed);
+        ISoakPlayer player = options.autoplay ? new AutoplaySoakPlayer() : new BusyPlayer(options.seed);
         var report = new MemoryReport(options.reportEvery);
-        Console.WriteLine("Soak: " + Seconds(options.seconds) + " s of game time, a report every " + Seconds(options.reportEvery) +
-                          " s, heap limit " + MemoryReport.HeapLimitText());
+        Console.WriteLine("Soak: " + Seconds(options.seconds) + " s of game time played by " + (options.autoplay ? "the autoplayer from a new game" : "the busy player") +
+                          ", a report every " + Seconds(options.reportEvery) + " s, heap limit " + MemoryReport.HeapLimitText());
         var started = System.Diagnostics.Stopwatch.StartNew();
-        while (host.elapsed < options.seconds - 1e-6)
+        try
         {
-            player.BeforeFrame(host);
-            host.Step();
-            report.After(host.elapsed, player);
+            while (host.elapsed < options.seconds - 1e-6)
+            {
+                player.PlayFrame(host);
+                report.After(host.elapsed, player);
+            }
+        }
+        finally
+        {
+            (player as IDisposable)?.Dispose();
         }
         report.Finish(host.elapsed, player);
-        Console.WriteLine("Soak: played " + Seconds(host.elapsed) + " s of game time in " + Seconds(started.Elapsed.TotalSeconds) + " s; " +
-                          player.merges + " merges, " + player.fights + " soldiers sent to fight, " + player.coins + " coins, " +
-                          player.buys + " buys, " + player.upgrades + " upgrades, " + player.wanders + " other drags, " +
-                          player.levelsLeft + " levels left");
+        Console.WriteLine("Soak: played " + Seconds(host.elapsed) + " s of game time in " + Seconds(started.Elapsed.TotalSeconds) + " s; " + player.Tally);
         return report.Judge(options.maxGrowthPercent);
     }
 

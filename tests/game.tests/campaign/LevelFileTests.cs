@@ -30,7 +30,8 @@ public class LevelFileTests
     [Theory]
     [InlineData("levels/LevelTest_7.json", "\"level\": 8,", "the file name makes it level 7, but \"level\" says 8")]
     [InlineData("a test board", "", "the level needs a number of 1 or more")]
-    [InlineData("levels/LevelTest_2.json", "\"par\": -5,", "\"par\" must be game seconds")]
+    [InlineData("levels/LevelTest_2.json", "\"par\": -5,", "par: must be game seconds")]
+    [InlineData("levels/LevelTest_2147483647.json", "", "level: must be from 1 to 2,000,000,000")]
     public void A_file_whose_number_is_wrong_is_refused_with_the_reason(string source, string head, string reason)
     {
         var refusal = Refusal(File(head), source);
@@ -41,16 +42,16 @@ public class LevelFileTests
     [Theory]
     [InlineData("{ \"template\": \"Slime\", \"level\": 2, \"at\": [0, 0] }, { \"template\": \"Crab\", \"level\": 2, \"at\": [0, 0] }", "two monsters cover [0, 0]")]
     [InlineData("{ \"template\": \"Crab\", \"footprint\": \"2x2\", \"level\": 2, \"at\": [0, 0] }", "covers 1x2, not 2x2")]
-    [InlineData("{ \"template\": \"Slime\", \"level\": 21, \"at\": [0, 0] }", "needs a level from 1 to 20")]
+    [InlineData("{ \"template\": \"Slime\", \"level\": 21, \"at\": [0, 0] }", "Mobs[0].level: must be from 1 to 20")]
     [InlineData("{ \"template\": \"Golem\", \"level\": 3, \"at\": [1, 2] }", "covers [1, 3], which is no cell")]
     public void Monsters_that_overlap_or_do_not_fit_are_refused(string mobs, string reason) =>
         Assert.Contains(reason, Refusal(File(mobs: mobs), "LevelTest_9"), StringComparison.Ordinal);
 
     [Theory]
     [InlineData("{ \"points\": [[0, 0, 3], [0, 0, 0.95]], \"bends\": [[2, 1]], \"end\": [1, 1] }", "\"points\" or \"bends\", not both")]
-    [InlineData("{ \"bends\": [[2]], \"end\": [1, 1] }", "a bend of a camp path is [row, column]")]
-    [InlineData("{ \"end\": [2, 1] }", "ends at [2, 1], which is no cell")]
-    [InlineData("{ \"end\": [0, 0] }", "ends at [0, 0], under a monster")]
+    [InlineData("{ \"bends\": [[2]], \"end\": [1, 1] }", "camp.paths[0].bends: each bend must be [row, column]")]
+    [InlineData("{ \"end\": [2, 1] }", "camp.paths[0].end: [2, 1] is no cell")]
+    [InlineData("{ \"end\": [0, 0] }", "camp.paths[0].end: [0, 0] is under a monster")]
     public void A_camp_path_that_cannot_be_laid_is_refused(string path, string reason) =>
         Assert.Contains(reason, Refusal(File(path: path, mobs: "{ \"template\": \"Slime\", \"level\": 1, \"at\": [0, 0] }"), "LevelTest_9"),
             StringComparison.Ordinal);

@@ -9,6 +9,10 @@ public class LevelSceneTests
 {
     public static TheoryData<string> Levels => new(LevelFile.BuiltInSceneNames);
 
+    /// <summary>The campaign's files and the thirty levels made past them.</summary>
+    public static TheoryData<string> LevelsAndNextThirty =>
+        new(LevelFile.BuiltInSceneNames.Concat(Enumerable.Range(LevelFile.CampaignLength + 1, 30).Select(LevelFile.SceneName)));
+
     [Fact]
     public void The_campaign_is_thirty_levels_numbered_from_one_without_a_gap_and_each_file_holds_the_level_of_its_name()
     {
@@ -157,7 +161,7 @@ public class LevelSceneTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelsAndNextThirty))]
     public void Every_level_has_a_boss_and_each_boss_has_a_cell_beside_it_that_is_free_or_opens_with_the_gate(string level)
     {
         using var game = new TestGame().Load(level).LevelReady();
