@@ -159,7 +159,7 @@ public sealed class GameWindow : IDisposable
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
         // Escape never closes the window (its exit key is off): the game answers it.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
+        GameKeys.Report(world.keys);
     }
 
     /// <summary>Shows the picture the world drew this frame.</summary>
