@@ -57,9 +57,13 @@ public static class PaintedArea
         if (rect is { culled: true } || rect is { enabled: false }) return;
         var layout = rect is null ? parent : rect.LayoutIn(parent);
         if (rect is not null)
-            foreach (var component in go.Components)
-                if (component is UIGraphic { enabled: true, IsDestroyed: false } graphic && Painted(graphic, layout) is { } painted)
+        {
+            // By index: the walk runs every frame and must make no garbage.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UIGraphic { enabled: true, IsDestroyed: false } graphic && Painted(graphic, layout) is { } painted)
                     bounds.Add(painted);
+        }
         for (int i = 0; i < node.childCount; i++) Add(node.GetChild(i), layout, ref bounds);
     }
 
