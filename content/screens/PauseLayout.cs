@@ -26,8 +26,8 @@ internal static class PauseLayout
         modal.Gap(4f);
         modal.Buttons(("BtnQuit", "QUIT", ButtonLook.Plain, menu.Click_Quit), ("BtnStartOver", "START OVER", ButtonLook.Danger, menu.Click_StartOver),
             height: 54f);
-        modal.Line("Hint", "Esc goes back to the game; Tab, the arrows and Enter work the buttons. Quit when you like: the game saves as you play.",
-            16f, HudColors.InkSoft);
+        modal.Line("Hint", "Esc goes back to the game; Tab, the arrows and\nEnter work the buttons. Quit when you like:\nthe game saves as you play.", 16f,
+            HudColors.InkSoft);
         modal.Fit();
         return menu;
     }

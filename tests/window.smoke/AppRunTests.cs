@@ -55,6 +55,23 @@ public class AppRunTests
     }
 
     [Fact]
+    public void Quit_in_the_pause_menu_ends_the_run_then_with_the_game_saved_as_the_windows_close_button_ends_it()
+    {
+        var folder = AppProcess.TempFolder();
+        var script = Path.Combine(folder, "quit.txt");
+        File.WriteAllText(script, "5 tap ui BtnPause\n5.5 tap ui BtnQuit\n");
+        var data = Path.Combine(folder, "data");
+        var run = AppProcess.Run(folder, "--headless", "--seconds", "60", "--script", script, "--data-dir", data);
+        Assert.True(run.exitCode == 0, run.errors);
+        var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after [\d.]+ s of game time \(([\d.]+) s of the run");
+        Assert.True(stop.Success);
+        Assert.Equal(5.5, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+        var saved = AppProcess.Run(folder, "--view-prefs", "--data-dir", data);
+        Assert.True(saved.exitCode == 0, saved.errors);
+        Assert.Contains("\"location\"", saved.output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_version_is_printed_alone_and_the_save_views_keep_it_out_of_their_output()
     {
         var folder = AppProcess.TempFolder();
