@@ -41,6 +41,7 @@ internal static class HudBuilder
         HudFeedback.Build(scene, root, campButton, campRect, smithRect);
         var tutorialLayer = Cover("Tutorial", root);
         screens = ScreensLayer.Build(LevelFile.CampaignLength);
+        screens.tutorialLayer = tutorialLayer.gameObject;
         var loading = LoadingCover.Build(root);
         HudCorners.Gear(root, screens);
 

@@ -7,7 +7,8 @@ namespace Cellguard.Engine;
 /// menu on top, which the game names), one of which has the focus, drawn with a ring around it. Tab
 /// and Shift+Tab go to the next and the previous button in reading order, the arrows to the nearest
 /// button that way, Enter presses the button as a click does. A menu opened again gets its focus back
-/// where the player left it; a new one starts on its <see cref="UIButton.isDefault"/> button, or its first.
+/// where the player left it; a new one starts on its <see cref="UIButton.isDefault"/> button, or its first
+/// (buttons that come up later, with nothing focused, take the focus at the first key).
 /// </summary>
 public sealed class UIFocus
 {
@@ -58,6 +59,12 @@ public sealed class UIFocus
     {
         if (scope != scopeFocused) EnterScope();
         if (scope is null || scope.gameObject.IsDestroyed) return;
+        // Buttons that came up after the menu did (a card's, shown later) take the focus at the first key.
+        if (focused is null && IsMoveOrPress(keys))
+        {
+            FocusDefault();
+            if (!keys.WasPressed(Key.Enter)) return;
+        }
         if (keys.WasPressed(Key.Tab)) Step(1);
         else if (keys.WasPressed(Key.BackTab)) Step(-1);
         else if (keys.WasPressed(Key.Down)) Toward(new Vector2(0f, -1f), 1);
@@ -78,15 +85,24 @@ public sealed class UIFocus
             focusedButton = left;
             return;
         }
+        FocusDefault();
+    }
+
+    private void FocusDefault()
+    {
         Collect();
+        focusedButton = buttons.Count > 0 ? buttons[0] : null;
         foreach (var button in buttons)
             if (button.isDefault)
             {
                 focusedButton = button;
                 return;
             }
-        focusedButton = buttons.Count > 0 ? buttons[0] : null;
     }
+
+    private static bool IsMoveOrPress(Keyboard keys) =>
+        keys.WasPressed(Key.Tab) || keys.WasPressed(Key.BackTab) || keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Up) ||
+        keys.WasPressed(Key.Down) || keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right);
 
     private void Step(int by)
     {

@@ -7,7 +7,8 @@ namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The screens over the board together: the keyboard's focus moves through the buttons of the one on
-/// top, Escape closes it or, when none can be closed, opens the pause menu; and once a resumed level is ready, the welcome back after a time away, and
+/// top (of the tutorial's card when none is up), Escape closes it or, when none can be closed, opens
+/// the pause menu; and once a resumed level is ready, the welcome back after a time away, and
 /// the screen that was up when the game was saved.
 /// </summary>
 public sealed class BoardScreens : Component
@@ -17,6 +18,9 @@ public sealed class BoardScreens : Component
     public CampaignMap? map;
     public WelcomeBack? welcomeBack;
     public PauseMenu? pause;
+
+    /// <summary>Where the tutorial's cards put their buttons ("NEXT", the free soldier): the keyboard works them while no panel is up.</summary>
+    public GameObject? tutorialLayer;
 
     protected override void Start() => EventsController.loading_finish.Subscribe(this, OnLoadingFinish);
 
@@ -28,8 +32,9 @@ public sealed class BoardScreens : Component
         else pause?.Click_Open();
     }
 
-    // The keyboard moves through the buttons of the panel on top, as the frame leaves them.
-    protected override void LateUpdate() => World.Current.ui.focus.scope = ModalPanel.topmost?.transform;
+    // The keyboard moves through the buttons of the panel on top, as the frame leaves them; with none up, through the tutorial card's.
+    protected override void LateUpdate() =>
+        World.Current.ui.focus.scope = ModalPanel.topmost?.transform ?? (IsAlive(tutorialLayer) ? tutorialLayer!.transform : null);
 
     /// <summary>The level is ready: the screens a resume brings back go up, the welcome back over them.</summary>
     public void OnLoadingFinish()

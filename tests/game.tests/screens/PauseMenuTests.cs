@@ -182,13 +182,26 @@ public sealed class PauseMenuTests : IDisposable
 
         // Out of the menu, a level's victory screen starts on its next-level button.
         Press(game, Key.Escape);
-        Assert.Null(Focused(game));
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnResume"));
         ScreensBoard.WinLevel(game);
         game.TapControl("NextLevelSign").Frames();
         Assert.Equal("BtnNextLevel", Focused(game));
         Press(game, Key.Enter);
         game.Frames();
         Assert.Equal("LevelTest_2", game.world.scenes.activeSceneName);
+    }
+
+    [Fact]
+    public void With_no_panel_up_the_keyboard_works_the_tutorial_cards_NEXT()
+    {
+        using var game = new TestGame();
+        game.Load(Scenes.Startup);
+        Assert.True(game.Until(() => TutorialController.instance is { step: 0 } && game.world.ui.ControlScreenPoint("TutorialNext") is not null, 6));
+        // The card stays up long enough to be read before its NEXT answers; the first key finds it.
+        game.Seconds(3);
+        Press(game, Key.Enter);
+        game.Frames();
+        Assert.Equal(1, TutorialController.instance!.step);
     }
 
     [Fact]
