@@ -78,14 +78,16 @@ public sealed class ScreenUI
         {
             var area = element.rect;
             // The ring of the keyboard's focus lies under the button, so that the button's own face covers its middle.
-            if (element == focused) EmitFocusRing(area, into);
+            if (element == focused) EmitFocusRing(element, into);
             foreach (var component in element.gameObject.Components)
                 if (component is UIGraphic { enabled: true, IsDestroyed: false } graphic) graphic.Emit(area, into);
         }
     }
 
-    private void EmitFocusRing(ScreenRect area, List<UIDrawCommand> into)
+    // Around all the button paints (a ring of its own included), not only its rectangle.
+    private void EmitFocusRing(UIRect button, List<UIDrawCommand> into)
     {
+        if (!PaintedArea.Of(button, out var area)) area = button.rect;
         float width = focus.ringWidth;
         var ring = new ScreenRect(area.x - width, area.y - width, area.width + 2f * width, area.height + 2f * width);
         into.Add(new UIDrawCommand(UIDrawKind.Rectangle, ring, focus.ringColor, MathF.Min(ring.width, ring.height) / 4f + width));
