@@ -30,6 +30,7 @@ public sealed class UIFocus
     {
         get
         {
+            if (scope is not null && scope.gameObject.IsDestroyed) scope = null;
             if (scope != scopeFocused) EnterScope();
             if (focusedButton is not null && !IsFocusable(focusedButton)) focusedButton = null;
             return focusedButton;
@@ -43,22 +44,26 @@ public sealed class UIFocus
     {
         focusedButton = button is not null && IsFocusable(button) ? button : null;
         if (focusedButton is null || scope is null) return;
-        // Menus of scenes gone stay out of the memory.
-        if (leftIn.Count > 16) ForgetGoneMenus();
+        ForgetGoneMenus();
         leftIn[scope] = focusedButton;
     }
 
+    // A menu of a scene that is gone would keep the whole scene alive in the memory.
     private void ForgetGoneMenus()
     {
-        foreach (var menu in leftIn.Keys.ToArray())
-            if (menu.gameObject.IsDestroyed) leftIn.Remove(menu);
+        foreach (var menu in leftIn.Keys)
+            if (menu.gameObject.IsDestroyed)
+            {
+                leftIn.Remove(menu);
+                ForgetGoneMenus();
+                return;
+            }
     }
 
     /// <summary>Answers the keys of this frame: moves the focus or presses the button that has it. Runs before the frame's updates.</summary>
     internal void ReadKeys(Keyboard keys, ScreenUI ui)
     {
-        if (scope != scopeFocused) EnterScope();
-        if (scope is null || scope.gameObject.IsDestroyed) return;
+        if (focused is null && (scope is null || scope.gameObject.IsDestroyed)) return;
         // Buttons that came up after the menu did (a card's, shown later) take the focus at the first key.
         if (focused is null && IsMoveOrPress(keys))
         {
@@ -72,6 +77,7 @@ public sealed class UIFocus
         else if (keys.WasPressed(Key.Right)) Toward(new Vector2(1f, 0f), 1);
         else if (keys.WasPressed(Key.Left)) Toward(new Vector2(-1f, 0f), -1);
         if (keys.WasPressed(Key.Enter) && focused is { } pressed) ui.Click(pressed);
+        buttons.Clear();
     }
 
     // A menu has come up (or gone): the focus goes where it was left in it, or to its first button.
@@ -79,7 +85,9 @@ public sealed class UIFocus
     {
         scopeFocused = scope;
         focusedButton = null;
-        if (scope is null || scope.gameObject.IsDestroyed) return;
+        buttons.Clear();
+        ForgetGoneMenus();
+        if (scope is null) return;
         if (leftIn.TryGetValue(scope, out var left) && IsFocusable(left))
         {
             focusedButton = left;
