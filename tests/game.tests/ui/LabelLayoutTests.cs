@@ -120,7 +120,7 @@ public class LabelLayoutTests
         var moved = panel.GetComponent<BoardLabel>()!.shift;
         Assert.NotEqual(System.Numerics.Vector2.Zero, moved);
         Assert.False(Overlap(Painted(panel), amount));
-        Assert.True(moved.Length() < own.height + amount.height + 2f * BoardLabelLayout.Gap + 1f, "moved " + moved);
+        Assert.True(moved.Length() < own.height + amount.height + 2f * FreePlace.Gap + 1f, "moved " + moved);
 
         game.TapCell(Cell(5, 2)).Seconds(1.5);
         Assert.Empty(UI_Game.instance.coins);
