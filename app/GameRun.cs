@@ -41,7 +41,7 @@ internal sealed class GameRun
         if (options.autoplay) autoplayer = new Autoplayer(options.pace);
     }
 
-    /// <summary>Runs until the time asked for has passed, the window closes or Ctrl-C; returns the exit code.</summary>
+    /// <summary>Runs until the time asked for has passed, the window closes, the game quits from its menu or Ctrl-C; returns the exit code.</summary>
     public int Run()
     {
         Console.CancelKeyPress += OnInterrupt;
@@ -78,7 +78,7 @@ internal sealed class GameRun
     {
         world.scenes.LoadSceneNow(options.startScene);
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
-        while (!interrupted && !TimeIsUp() && !IsWon())
+        while (!interrupted && !world.quitRequested && !TimeIsUp() && !IsWon())
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
@@ -99,7 +99,7 @@ internal sealed class GameRun
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
         double figuresShownAt = double.NegativeInfinity;
-        while (!interrupted && !window.closeRequested && !TimeIsUp() && !IsWon())
+        while (!interrupted && !window.closeRequested && !world.quitRequested && !TimeIsUp() && !IsWon())
         {
             float delta = window.BeginFrame();
             string scene = world.scenes.activeSceneName;

@@ -161,12 +161,9 @@ public sealed class GameWindow : IDisposable
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
-        foreach (var (key, gameKey) in GameKeys)
-            if (keys.WasPressed(key)) world.keys.ReportPressed(gameKey);
+        // Escape never closes the window (its exit key is off): the game answers it.
+        GameKeys.Report(keys, world.keys);
     }
-
-    /// <summary>The keys the game answers, by raylib's name. Escape never closes the window (its exit key is off): the game answers it.</summary>
-    private static readonly (KeyboardKey key, Key gameKey)[] GameKeys = [(KeyboardKey.Escape, Key.Escape)];
 
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()

@@ -10,7 +10,8 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed class UiPainter
 {
-    private const float LineSpacing = 1.18f;
+    // The engine lays texts out with the same spacing, before they are drawn.
+    private const float LineSpacing = TextFit.LineSpacing;
 
     private readonly FontBook fonts;
     private readonly DrawCallCounter drawCalls;
@@ -89,7 +90,7 @@ internal sealed class UiPainter
         float lineHeight = size * LineSpacing;
         float blockHeight = size + lineHeight * (lines.Length - 1);
 
-        var (column, row) = Place(command.alignment);
+        var (column, row) = TextAnchors.Place(command.alignment);
         float top = area.Y + (area.Height - blockHeight) * row;
         float rim = command.outlineWidth * scale;
         for (int i = 0; i < lines.Length; i++)
@@ -99,19 +100,4 @@ internal sealed class UiPainter
             OutlinedText.DrawLine(font, lines[i], at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
         }
     }
-
-    /// <summary>The fractions of the free space left of and above the text for an alignment.</summary>
-    private static (float column, float row) Place(TextAnchor alignment) => alignment switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        TextAnchor.LowerRight => (1f, 1f),
-        _ => (0.5f, 0.5f),
-    };
-
 }

@@ -36,11 +36,14 @@ internal static class HudBuilder
         var (smithPanel, smithRect) = SmithPanel(root);
         InSceneNextLevelSign(scene, root);
         BoardScreens? screens = null;
-        var bosses = HudCorners.Build(root, () => screens);
+        HudWaits.Build(scene, root);
+        var (bossesPill, bosses) = HudCorners.Build(root, () => screens);
         HudFeedback.Build(scene, root, campButton, campRect, smithRect);
         var tutorialLayer = Cover("Tutorial", root);
         screens = ScreensLayer.Build(LevelFile.CampaignLength);
+        screens.tutorialLayer = tutorialLayer.gameObject;
         var loading = LoadingCover.Build(root);
+        HudCorners.Gear(root, screens);
 
         var ui = scene.controllers.GetComponent<UI_Game>()!;
         ui.parent_CharacterStat = stats.gameObject;
@@ -63,6 +66,7 @@ internal static class HudBuilder
         {
             l.txt_LevelCount = levelCount;
             l.txt_Bosses = bosses;
+            l.rect_Bosses = bossesPill;
         });
         AddCoinBurst(scene, moneyIcon);
         return new Hud(rootRect.gameObject, tutorialLayer.transform, campRect, smithRect, moneyIcon);
@@ -70,17 +74,19 @@ internal static class HudBuilder
 
     private static (UIText money, UIRect icon) MoneyPill(Transform root)
     {
-        var pill = Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 160f });
+        var pill = KeepLabelsOut(Element("Money", root, TopLeft, TopLeft, new Vector2(12f, -12f), PillSize with { X = 160f }));
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
         var icon = CoinIcon("CoinIcon", pill.transform, new Vector2(-57f, 0f), 38f);
-        var money = Label("Amount", pill.transform, new Vector2(16f, 0f), new Vector2(120f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
+        // Clear of the coin, so that the coin never hides the first digit; a long amount is drawn smaller rather than cut.
+        var money = Label("Amount", pill.transform, new Vector2(21f, 0f), new Vector2(110f, 40f), "0", 27f, Color.White, TextAnchor.MiddleLeft);
+        money.minFontSize = 18f;
         return (money, icon);
     }
 
     /// <summary>"LEVEL 7 / 30": the label, the number the rules write, and the campaign's length beside it.</summary>
     private static (UIText prefix, UIText name, UIText count) LevelPill(Transform root)
     {
-        var pill = Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 172f });
+        var pill = KeepLabelsOut(Element("Level", root, Top, Top, new Vector2(0f, -12f), PillSize with { X = 172f }));
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
         var prefix = Label("Prefix", pill.transform, new Vector2(-48f, 1f), new Vector2(60f, 40f), "LEVEL", 18f, HudColors.Coin, TextAnchor.MiddleRight);
         var name = Label("Number", pill.transform, new Vector2(4f, 0f), new Vector2(44f, 40f), "1", 27f, Color.White, TextAnchor.MiddleRight);
@@ -91,7 +97,7 @@ internal static class HudBuilder
     private static UIText SoldierPill(Transform root)
     {
         // Beside it, at the corner, the pause menu's gear (HudCorners).
-        var pill = Element("Soldiers", root, TopRight, TopRight, new Vector2(-64f, -12f), PillSize with { X = 108f });
+        var pill = KeepLabelsOut(Element("Soldiers", root, TopRight, TopRight, new Vector2(-64f, -12f), PillSize with { X = 108f }));
         Paint(pill, HudColors.Pill, 23f, takesPresses: true);
         SoldierIcon(pill.transform, new Vector2(-32f, 0f));
         int max = EngineObject.Alive(BalanceController.instance)?.max_Soldiers ?? 0;
@@ -115,7 +121,7 @@ internal static class HudBuilder
     internal static (UI_BtnCamp button, UIRect rect) CampButton(Transform parent, string name, bool isForTutor)
     {
         // Hung by its middle, so that a pulse swells it in place.
-        var rect = Card(name, parent, BottomLeft, Middle, new Vector2(10f, 10f) + ButtonSize / 2f, ButtonSize, HudColors.Off, HudColors.OffRim, 18f);
+        var rect = KeepLabelsOut(Card(name, parent, BottomLeft, Middle, new Vector2(10f, 10f) + ButtonSize / 2f, ButtonSize, HudColors.Off, HudColors.OffRim, 18f));
         var canBuy = Card("CanBuy", rect.transform, Middle, Middle, Vector2.Zero, ButtonSize, HudColors.Go, HudColors.GoRim, 18f, takesPresses: false, active: isForTutor);
         var top = new Vector2(0f, 30f);
         Label("Title", rect.transform, top + new Vector2(-30f, 0f), new Vector2(130f, 30f), "SOLDIER", 21f, Color.White, TextAnchor.MiddleLeft,
@@ -132,9 +138,10 @@ internal static class HudBuilder
         {
             CoinIcon("Coin", priceRow.transform, new Vector2(-58f, 0f), 30f);
             var balance = EngineObject.Alive(BalanceController.instance);
-            price = Label("Price", priceRow.transform, new Vector2(16f, 0f), new Vector2(120f, 40f),
+            price = Label("Price", priceRow.transform, new Vector2(20f, 0f), new Vector2(112f, 40f),
                 balance is null ? "" : MoneyText.Corrected(balance.camp_Price_Base), 27f, Color.White, TextAnchor.MiddleLeft,
                 outline: new Color(0, 0, 0, 110));
+            price.minFontSize = 18f;
         }
         var button = rect.gameObject.AddComponent<UI_BtnCamp>(b =>
         {
@@ -150,7 +157,7 @@ internal static class HudBuilder
     /// <summary>The smith: its level with what a tap adds, the bar of its cycle with what a cycle earns, and the upgrade button.</summary>
     private static (GameObject panel, UIRect rect) SmithPanel(Transform root)
     {
-        var rect = Card("Smith", root, BottomRight, BottomRight, new Vector2(-10f, 10f), ButtonSize, HudColors.Wood, HudColors.WoodRim, 18f);
+        var rect = KeepLabelsOut(Card("Smith", root, BottomRight, BottomRight, new Vector2(-10f, 10f), ButtonSize, HudColors.Wood, HudColors.WoodRim, 18f));
         Label("Title", rect.transform, new Vector2(-48f, 36f), new Vector2(96f, 26f), "SMITH", 19f, HudColors.Coin, TextAnchor.MiddleLeft);
         var level = Label("Level", rect.transform, new Vector2(40f, 36f), new Vector2(110f, 26f), "LVL 1(+1)", 17f, Color.White, TextAnchor.MiddleRight);
 
@@ -171,6 +178,7 @@ internal static class HudBuilder
         var price = Label("Price", upgrade.transform, new Vector2(42f, 2f), new Vector2(100f, 36f),
             balance is null ? "" : MoneyText.Corrected(balance.smith_Price_Base), 22f, Color.White, TextAnchor.MiddleLeft,
             outline: new Color(0, 0, 0, 90));
+        price.minFontSize = 15f;
         var button = upgrade.gameObject.AddComponent<UI_BtnUpgrade>(b =>
         {
             b.objType = MyObjType.Smith;
@@ -205,6 +213,7 @@ internal static class HudBuilder
             f.worldOffset = LevelSceneBuilder.NextLevelSignLift;
         });
         Label("Text", rect.transform, new Vector2(0f, 2f), new Vector2(160f, 44f), "NEXT \u2191", 26f, Color.White, outline: new Color(0, 0, 0, 110));
+        rect.gameObject.AddComponent<BoardLabel>(l => l.rank = LabelRank.Sign);
         var control = rect.gameObject.AddComponent<UI_BtnNextLevel>();
         Clickable(rect, control.Click_NextLevelView);
         rect.gameObject.AddComponent<ScreenPulse>();

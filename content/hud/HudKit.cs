@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellguard.Engine;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Content;
 
@@ -86,6 +87,13 @@ internal static class HudKit
         float mark = diameter * 0.22f;
         Paint(Element("Mark", coin.transform, Vector2.Zero, new Vector2(mark, diameter * 0.46f)), HudColors.CoinRim, mark / 2f);
         return coin;
+    }
+
+    /// <summary>Makes an element a panel of the HUD that the labels floating over the board stay clear of; returns it.</summary>
+    public static UIRect KeepLabelsOut(UIRect rect)
+    {
+        rect.gameObject.AddComponent<LabelKeepOut>(k => k.rect = rect);
+        return rect;
     }
 
     /// <summary>Makes an element a button: a press on it belongs to the HUD, and a release over it runs <paramref name="onClick"/>.</summary>

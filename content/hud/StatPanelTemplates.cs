@@ -71,6 +71,7 @@ internal static class StatPanelTemplates
         });
 
         if (look.isMonster) BossTag.Add(root.transform, badge, look.badge);
+        root.AddComponent<BoardLabel>(l => l.rank = look.isMonster ? LabelRank.Monster : LabelRank.Soldier);
 
         root.AddComponent<UI_CharacterStat>(s =>
         {
@@ -110,6 +111,7 @@ internal static class StatPanelTemplates
             c.besideText = 34f;
         });
         root.AddComponent<CoinScaler>(s => s.rect = rect);
+        root.AddComponent<BoardLabel>(l => l.rank = LabelRank.Coin);
         return root;
     }
 
@@ -131,6 +133,7 @@ internal static class StatPanelTemplates
             n.back = rect;
             n.uiPosing = follower;
         });
+        root.AddComponent<BoardLabel>(l => l.rank = LabelRank.Note);
         return root;
     }
 }

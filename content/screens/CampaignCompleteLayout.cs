@@ -20,8 +20,9 @@ internal static class CampaignCompleteLayout
         modal.Gap(10f);
         complete.txt_PlayOn = modal.Line("PlayOnNote", "Levels past the campaign are made\nas you go, each a little harder.", 19f, HudColors.InkSoft);
         modal.Gap(8f);
-        modal.Buttons(("BtnCompleteMap", "MAP", ButtonLook.Plain, complete.Click_Map),
+        var (_, playOn) = modal.Buttons(("BtnCompleteMap", "MAP", ButtonLook.Plain, complete.Click_Map),
             ("BtnPlayOn", "PLAY ON \u2192", ButtonLook.Go, complete.Click_PlayOn), height: 66f);
+        ModalCard.FocusFirst(playOn);
         modal.Fit();
         return complete;
     }

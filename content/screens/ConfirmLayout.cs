@@ -16,8 +16,10 @@ internal static class ConfirmLayout
         });
         confirm.txt_Message = modal.Line("Message", "\n\n\n", 21f, HudColors.InkSoft);
         modal.Gap(8f);
-        var (_, yes) = modal.Buttons(("BtnConfirmNo", "CANCEL", ButtonLook.Plain, confirm.Click_No),
+        // The focus starts on the way back: an Enter pressed in passing takes no step that cannot be undone.
+        var (no, yes) = modal.Buttons(("BtnConfirmNo", "CANCEL", ButtonLook.Plain, confirm.Click_No),
             ("BtnConfirmYes", "YES", ButtonLook.Danger, confirm.Click_Yes));
+        ModalCard.FocusFirst(no);
         confirm.txt_Yes = yes.label;
         modal.Fit();
         return confirm;

@@ -23,6 +23,9 @@ internal sealed class ModalCard
     public const float Width = 460f;
     private const float Margin = 24f;
 
+    /// <summary>The share of its size a text of a card may shrink to, to fit.</summary>
+    private const float MinShare = 0.7f;
+
     private float cursor;
 
     private ModalCard(GameObject root, UIRect card, ModalPanel panel, UIText title)
@@ -48,18 +51,25 @@ internal sealed class ModalCard
         var card = HudKit.Card("Card", backdrop.transform, Middle, Middle, Vector2.Zero, new Vector2(Width, height), HudColors.Paper, HudColors.PaperRim, 26f);
         var titleText = Label("Title", card.transform, Vector2.Zero, new Vector2(Width - 2f * Margin, 52f), title, 38f, titleColor ?? HudColors.Ink,
             outline: titleColor is null ? null : HudColors.TitleRim);
+        titleText.minFontSize = MathF.Round(38f * MinShare);
         Place(titleText, 14f);
         var panel = backdrop.gameObject.AddComponent<ModalPanel>(p => p.isPausingGame = isPausingGame);
         backdrop.gameObject.SetActive(false);
         return new ModalCard(backdrop.gameObject, card, panel, titleText) { cursor = 14f + 52f + 10f };
     }
 
-    /// <summary>A line of text across the card; its height follows its lines.</summary>
+    /// <summary>
+    /// A line of text across the card; its height follows its lines, those it breaks into to fit the card
+    /// too. A longer text written into it later breaks into lines as well, and is drawn smaller when it must.
+    /// </summary>
     public UIText Line(string name, string text, float fontSize = 24f, Color? color = null, bool bold = false)
     {
-        int lines = text.Count(static c => c == '\n') + 1;
+        float width = Width - 2f * Margin;
+        int lines = TextFit.Lines(TextFit.Wrap(text, fontSize, width, bold));
         float height = fontSize * 1.3f * lines;
-        var label = Label(name, card.transform, Vector2.Zero, new Vector2(Width - 2f * Margin, height), text, fontSize, color ?? HudColors.Ink, bold: bold);
+        var label = Label(name, card.transform, Vector2.Zero, new Vector2(width, height), text, fontSize, color ?? HudColors.Ink, bold: bold);
+        label.wrap = true;
+        label.minFontSize = MathF.Round(fontSize * MinShare);
         Place(label, cursor);
         cursor += height + 6f;
         return label;
@@ -69,8 +79,12 @@ internal sealed class ModalCard
     public UIText Figure(string name, string caption, string value = "")
     {
         var row = Row(name, 34f);
-        Label("Caption", row.transform, new Vector2(-70f, 0f), new Vector2(270f, 32f), caption, 22f, HudColors.InkSoft, TextAnchor.MiddleLeft, bold: false);
-        return Label("Value", row.transform, new Vector2(130f, 0f), new Vector2(140f, 32f), value, 24f, HudColors.Ink, TextAnchor.MiddleRight);
+        var captionText = Label("Caption", row.transform, new Vector2(-70f, 0f), new Vector2(270f, 32f), caption, 22f, HudColors.InkSoft, TextAnchor.MiddleLeft,
+            bold: false);
+        captionText.minFontSize = MathF.Round(22f * MinShare);
+        var valueText = Label("Value", row.transform, new Vector2(130f, 0f), new Vector2(140f, 32f), value, 24f, HudColors.Ink, TextAnchor.MiddleRight);
+        valueText.minFontSize = MathF.Round(24f * MinShare);
+        return valueText;
     }
 
     /// <summary>An empty row across the card, for a screen to put its own controls in.</summary>
@@ -121,8 +135,16 @@ internal sealed class ModalCard
         };
         var rect = HudKit.Card(name, parent, Middle, Middle, at, size, face, rim, Math.Min(18f, size.Y / 2f));
         var text = Label("Label", rect.transform, new Vector2(0f, 2f), size - new Vector2(8f, 4f), label, fontSize, Color.White, outline: new Color(0, 0, 0, 100));
+        text.minFontSize = MathF.Round(fontSize * MinShare);
         Clickable(rect, onClick);
         return (rect, text);
+    }
+
+    /// <summary>Makes a button the one the keyboard's focus starts on when its panel comes up.</summary>
+    public static (UIRect rect, UIText label) FocusFirst((UIRect rect, UIText label) button)
+    {
+        button.rect.GetComponent<UIButton>()!.isDefault = true;
+        return button;
     }
 
     private static void Place(UIText text, float fromTop)

@@ -5,14 +5,14 @@ using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;
 
-/// <summary>The pause menu: "RESUME", a row for each sound (its switch, quieter, the volume, louder) and "START OVER".</summary>
+/// <summary>The pause menu: "RESUME", a row for each sound (its switch, quieter, the volume, louder), full screen, and "QUIT" beside "START OVER".</summary>
 internal static class PauseLayout
 {
     public static PauseMenu Build(Transform layer)
     {
         var modal = ModalCard.Build("Pause", layer, "PAUSED", isPausingGame: true);
         var menu = modal.root.AddComponent<PauseMenu>(m => m.panel = modal.panel);
-        modal.Button("BtnResume", "RESUME", menu.Click_Resume);
+        ModalCard.FocusFirst(modal.Button("BtnResume", "RESUME", menu.Click_Resume));
         modal.Gap(14f);
         menu.effects = SoundRow(modal, "Effects", "SOUND EFFECTS", SoundKind.Effects);
         menu.music = SoundRow(modal, "Music", "MUSIC", SoundKind.Music);
@@ -24,8 +24,10 @@ internal static class PauseLayout
         menu.txt_FullScreen = state;
         menu.txt_Note = modal.Line("Note", " ", 17f, HudColors.Enemy, bold: true);
         modal.Gap(4f);
-        modal.Button("BtnStartOver", "START OVER", menu.Click_StartOver, ButtonLook.Danger, width: 240f, height: 54f);
-        modal.Line("Hint", "Esc goes back to the game.", 17f, HudColors.InkSoft);
+        modal.Buttons(("BtnQuit", "QUIT", ButtonLook.Plain, menu.Click_Quit), ("BtnStartOver", "START OVER", ButtonLook.Danger, menu.Click_StartOver),
+            height: 54f);
+        modal.Line("Hint", "Esc goes back to the game; Tab, the arrows and\nEnter work the buttons. Quit when you like:\nthe game saves as you play.", 16f,
+            HudColors.InkSoft);
         modal.Fit();
         return menu;
     }

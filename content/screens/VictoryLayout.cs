@@ -20,7 +20,7 @@ internal static class VictoryLayout
         screen.txt_Level = modal.Line("LevelWon", "LEVEL 1 WON", 22f, HudColors.InkSoft, bold: true);
         var starRow = modal.Row("Stars", 70f);
         screen.stars = Enumerable.Range(0, CampaignRecord.MaxStars)
-            .Select(i => Label("Star_" + (i + 1), starRow.transform, new Vector2((i - 1) * 84f, i == 1 ? 6f : 0f), new Vector2(80f, 70f), "\u2605",
+            .Select(i => Label("Star_" + (i + 1), starRow.transform, new Vector2((i - 1) * 84f, i == 1 ? 6f : 0f), new Vector2(80f, 76f), "\u2605",
                 i == 1 ? 72f : 62f, StarRow.Missing, outline: new Color(120, 80, 0, 120)))
             .ToArray();
         screen.txt_Time = modal.Line("Time", "Won in", 22f);
@@ -34,6 +34,7 @@ internal static class VictoryLayout
         modal.Gap(8f);
         var (_, next) = modal.Buttons(("BtnVictoryMap", "MAP", ButtonLook.Plain, screen.Click_Map),
             ("BtnNextLevel", "NEXT LEVEL \u2192", ButtonLook.Go, screen.Click_Next), height: 66f);
+        ModalCard.FocusFirst(next);
         next.rect.gameObject.AddComponent<ScreenPulse>(p => p.amount = 0.04f);
         next.label.fontSize = 23f;
         screen.txt_Next = next.label;

@@ -30,7 +30,7 @@ internal static class WelcomeBackLayout
             w.txt_Monsters = monsters;
             w.txt_Stunned = stunned;
         });
-        modal.Button("BtnCollect", "COLLECT", welcome.Click_Collect);
+        ModalCard.FocusFirst(modal.Button("BtnCollect", "COLLECT", welcome.Click_Collect));
         modal.Fit();
         return welcome;
     }

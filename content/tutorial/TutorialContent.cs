@@ -51,6 +51,7 @@ internal static class TutorialContent
     /// <summary>A tapping hand comes from a little nearer the camera than the coin, so it leaves the coin's amount in view.</summary>
     private static readonly Vector3 TapFrom = new(0.15f, 0f, 0.75f);
     private const float TextSize = 21f;
+    private const float MinTextSize = 15f;
 
     public static void Build(LevelScene scene)
     {
@@ -72,10 +73,13 @@ internal static class TutorialContent
         var banner = HudKit.Card("TutorialDone", layer, Top, Top, new Vector2(0f, -70f), CardSize, HudColors.Go, HudColors.GoRim, 16f,
             takesPresses: false, active: false);
         banner.gameObject.AddComponent<CoinScaler>(s => s.rect = banner);
+        KeepLabelsOut(banner);
         Label("Title", banner.transform, new Vector2(0f, 22f), new Vector2(480f, 36f), "You're ready, Commander!", 26f, Color.White,
-            outline: new Color(0, 0, 0, 110));
-        Label("Text", banner.transform, new Vector2(0f, -18f), new Vector2(490f, 50f),
+            outline: new Color(0, 0, 0, 110)).minFontSize = MinTextSize;
+        var words = Label("Text", banner.transform, new Vector2(0f, -18f), new Vector2(490f, 50f),
             "Defeat the Golem King to open the way on.\nMerge soldiers to make them stronger!", 19f, Color.White, bold: false);
+        words.wrap = true;
+        words.minFontSize = MinTextSize;
         layer.gameObject.AddComponent<TutorialDoneBanner>(b => b.banner = banner.gameObject);
     }
 
@@ -165,10 +169,14 @@ internal static class TutorialContent
             ? HudKit.Card("Card", parent, Bottom, Bottom, new Vector2(0f, 132f), CardSize, HudColors.Paper, HudColors.PaperRim, 16f, active: false)
             : HudKit.Card("Card", parent, Top, Top, new Vector2(0f, -70f), CardSize, HudColors.Paper, HudColors.PaperRim, 16f, active: false);
         card.gameObject.AddComponent<CoinScaler>(s => s.rect = card);
+        KeepLabelsOut(card);
         bool hasNext = spec.control == Control.Next;
-        float textWidth = hasNext ? 372f : 480f;
+        // Clear of the step count in the top right corner, and of the "Next" control; a longer text breaks into lines, and shrinks if it must.
+        float textWidth = hasNext ? 366f : 430f;
         var textRect = Element("Text", card.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(textWidth, 96f));
-        Text(textRect, text, TextSize, HudColors.Ink, TextAnchor.MiddleLeft, bold: false);
+        var words = Text(textRect, text, TextSize, HudColors.Ink, TextAnchor.MiddleLeft, bold: false);
+        words.wrap = true;
+        words.minFontSize = MinTextSize;
         Label("Count", card.transform, new Vector2(CardSize.X / 2f - 34f, CardSize.Y / 2f - 13f), new Vector2(56f, 18f),
             (index + 1).ToString(CultureInfo.InvariantCulture) + "/" + specs.Length.ToString(CultureInfo.InvariantCulture), 14f, HudColors.InkSoft,
             TextAnchor.MiddleRight);
@@ -203,12 +211,14 @@ internal static class TutorialContent
         return rect.gameObject;
     }
 
-    /// <summary>A dark veil over the free button with a word on why it cannot send a soldier yet.</summary>
+    /// <summary>A dark veil over the free button with a word on why it cannot send a soldier yet; "FREE" does not show through it.</summary>
     private static GameObject Veil(Transform button, string name, string text, float fontSize, Vector2 size)
     {
         var veil = Element(name, button, Vector2.Zero, size);
-        Paint(veil, new Color(20, 28, 48, 190), 18f);
-        Label("Text", veil.transform, Vector2.Zero, size - new Vector2(10f, 10f), text, fontSize, Color.White);
+        Paint(veil, new Color(20, 28, 48, 250), 18f);
+        var words = Label("Text", veil.transform, Vector2.Zero, size - new Vector2(10f, 10f), text, fontSize, Color.White);
+        words.wrap = true;
+        words.minFontSize = 12f;
         veil.gameObject.SetActive(false);
         return veil.gameObject;
     }

@@ -6,7 +6,8 @@ namespace Cellguard.Engine;
 /// <summary>
 /// The running game: its objects, its clock, its random generator and the frame loop.
 /// One world is current at a time; the host makes it and steps it. A frame runs, in order:
-/// start new components; the physics steps the elapsed game time owes; finger events;
+/// start new components; the physics steps the elapsed game time owes; the keys a menu's focus
+/// answers (<see cref="UIFocus"/>); finger events;
 /// per-frame updates; tweens; routines whose wait is over; late updates; screen elements that follow
 /// world targets; draw; end-of-frame routines; destruction of what was marked; the load of a
 /// requested scene.
@@ -75,6 +76,12 @@ public sealed class World
     public Func<DateTimeOffset> wallClock = static () => DateTimeOffset.Now;
 #pragma warning restore RS0030
 
+    /// <summary>True once the game has asked to end (the menu's quit): the host ends the run as a closed window ends it.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame, the way closing the window does.</summary>
+    public void Quit() => quitRequested = true;
+
     /// <summary>Called in the draw phase of every frame; the window draws here, a headless host leaves it empty.</summary>
     public Action? onDraw;
 
@@ -122,6 +129,7 @@ public sealed class World
         StartPending();
         RunPhysicsSteps();
         keys.BeginFrame();
+        ui.ReadKeys(keys);
         fingers.RaiseEvents(this);
         RunHook(updaters, static c => c.Update());
         tweens.Step(time.deltaTime, time.unscaledDeltaTime);

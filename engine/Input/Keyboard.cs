@@ -4,6 +4,20 @@ namespace Cellguard.Engine;
 public enum Key
 {
     Escape,
+
+    /// <summary>Moves the keyboard's focus to the next button of a menu.</summary>
+    Tab,
+
+    /// <summary>Tab with Shift held: the focus goes back to the button before.</summary>
+    BackTab,
+
+    /// <summary>Presses the button that has the focus (the keypad's Enter and the space bar count as Enter).</summary>
+    Enter,
+
+    Up,
+    Down,
+    Left,
+    Right,
 }
 
 /// <summary>

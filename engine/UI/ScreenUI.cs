@@ -19,6 +19,15 @@ public sealed class ScreenUI
     /// <summary>Raised when a finger lifted over the button it pressed clicks it (after its handler ran), for the click's sound.</summary>
     public event Action<UIButton>? buttonClicked;
 
+    /// <summary>
+    /// Raised every frame once the followers stand over their targets, before drawing: where a layout
+    /// moves what floats over the board clear of each other.
+    /// </summary>
+    public event Action? followersPlaced;
+
+    /// <summary>The keyboard's focus among the buttons of the menu on top.</summary>
+    public UIFocus focus { get; } = new();
+
     internal ScreenUI(World world)
     {
         this.world = world;
@@ -64,12 +73,24 @@ public sealed class ScreenUI
     /// <summary>What the window paints for the screen UI this frame, back to front.</summary>
     public void CollectDrawCommands(List<UIDrawCommand> into)
     {
+        var focused = focus.focused?.GetComponent<UIRect>();
         foreach (var element in ShownElements())
         {
             var area = element.rect;
+            // The ring of the keyboard's focus lies under the button, so that the button's own face covers its middle.
+            if (element == focused) EmitFocusRing(element, into);
             foreach (var component in element.gameObject.Components)
                 if (component is UIGraphic { enabled: true, IsDestroyed: false } graphic) graphic.Emit(area, into);
         }
+    }
+
+    // Around all the button paints (a ring of its own included), not only its rectangle.
+    private void EmitFocusRing(UIRect button, List<UIDrawCommand> into)
+    {
+        if (!PaintedArea.Of(button, out var area)) area = button.rect;
+        float width = focus.ringWidth;
+        var ring = new ScreenRect(area.x - width, area.y - width, area.width + 2f * width, area.height + 2f * width);
+        into.Add(new UIDrawCommand(UIDrawKind.Rectangle, ring, focus.ringColor, MathF.Min(ring.width, ring.height) / 4f + width));
     }
 
     /// <summary>The topmost element under a screen point that takes presses (a button, or a graphic marked as a raycast target); null over the board.</summary>
@@ -124,9 +145,19 @@ public sealed class ScreenUI
         bool stillHeld = pressedButtons.ContainsValue(button);
         if (!stillHeld) button.isPressed = false;
         if (!button.isActiveAndEnabled || ButtonAt(finger.screenPosition) != button) return;
+        focus.Focus(button);
+        Click(button);
+    }
+
+    /// <summary>Clicks a button as a finger lifted over it does: its handler, then the click's sound.</summary>
+    internal void Click(UIButton button)
+    {
         button.Click();
         buttonClicked?.Invoke(button);
     }
+
+    /// <summary>Answers the keys that move through the menu on top; runs before the frame's updates.</summary>
+    internal void ReadKeys(Keyboard keys) => focus.ReadKeys(keys, this);
 
     internal void AddFollower(UIFollowWorld follower)
     {
@@ -138,13 +169,16 @@ public sealed class ScreenUI
     /// <summary>Puts every follower over its target; runs after the late updates, before drawing.</summary>
     internal void AfterLateUpdate()
     {
-        if (followers.Count == 0) return;
-        followerBuffer.Clear();
-        followerBuffer.AddRange(followers);
-        foreach (var follower in followerBuffer)
+        if (followers.Count > 0)
         {
-            if (follower.IsDestroyed) { followers.Remove(follower); continue; }
-            follower.Refresh();
+            followerBuffer.Clear();
+            followerBuffer.AddRange(followers);
+            foreach (var follower in followerBuffer)
+            {
+                if (follower.IsDestroyed) { followers.Remove(follower); continue; }
+                follower.Refresh();
+            }
         }
+        followersPlaced?.Invoke();
     }
 }

@@ -13,6 +13,9 @@ public sealed class UIButton : Component
     /// <summary>A button that is not interactable still takes presses away from the board but never clicks.</summary>
     public bool interactable = true;
 
+    /// <summary>The button of its menu the keyboard's focus starts on (the step the menu is for, or the safe way out).</summary>
+    public bool isDefault;
+
     /// <summary>True while a finger that pressed this button is down.</summary>
     public bool isPressed { get; internal set; }
 

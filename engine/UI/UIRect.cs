@@ -33,8 +33,11 @@ public sealed class UIRect : Component
     /// </summary>
     public bool isOnTop;
 
-    /// <summary>True while a world follower hides the element because its target is behind the camera.</summary>
-    public bool culled { get; internal set; }
+    /// <summary>
+    /// True while the element is left out of the screen (neither drawn nor pressed): its world follower's
+    /// target is behind the camera, or a layout has no room for it. The follower decides it anew every frame.
+    /// </summary>
+    public bool culled { get; set; }
 
     /// <summary>The nearest element above this one, or null when the parent is the screen.</summary>
     public UIRect? parentRect
@@ -76,9 +79,12 @@ public sealed class UIRect : Component
             parentScale.Y == 0f ? 0f : (screenPoint.Y - anchorPoint.Y) / parentScale.Y);
     }
 
-    internal (ScreenRect rect, Vector2 scale) Layout()
+    internal (ScreenRect rect, Vector2 scale) Layout() => LayoutIn(ParentLayout());
+
+    /// <summary>The element's rectangle and scale inside a parent already laid out, for a walk down a tree of elements.</summary>
+    internal (ScreenRect rect, Vector2 scale) LayoutIn((ScreenRect rect, Vector2 scale) parent)
     {
-        var (parentArea, parentScale) = ParentLayout();
+        var (parentArea, parentScale) = parent;
         var ownScale = new Vector2(transform.localScale.X, transform.localScale.Y);
         var totalScale = parentScale * ownScale;
         var localSize = fillParent ? SafeDivide(parentArea.size, parentScale) : size;

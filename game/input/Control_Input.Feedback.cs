@@ -12,6 +12,7 @@ public sealed partial class Control_Input
 {
     /// <summary>Reasons shown over a soldier whose drop was refused.</summary>
     public const string NoRoom = "no room";
+    public const string LevelsDiffer = "levels differ";
     public const string NotYourCell = "not your cell";
     public const string OffTheBoard = "off the board";
 
@@ -27,7 +28,8 @@ public sealed partial class Control_Input
         var owner = under.owner;
         if (owner is null) return TutorialWhyNotHere(under);
         if (IsMergePartner(owner, dragged)) return null;
-        return NoRoom;
+        // Only two soldiers of one level merge: said so, a soldier of another level is not "no room".
+        return owner is { isPlayer: true } && owner.level != dragged.level ? LevelsDiffer : NoRoom;
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Cellguard.Game.UI;
 /// <summary>
 /// The campaign's levels on one page, each with its stars, the current one marked. A won level can be
 /// played again for more stars, and the furthest level reached can be gone back to; a replayed level
-/// starts fresh like every level, so leaving a level that is not won yet asks first. Levels further
+/// starts fresh like every level, so leaving a level that is not won yet asks first, and so does
+/// playing a won level again. Levels further
 /// on are locked, and a tap on one says what opens it. The game stands still while the map is up.
 /// </summary>
 public sealed class CampaignMap : Component
@@ -54,7 +55,6 @@ public sealed class CampaignMap : Component
     public void Click_Level(int level)
     {
         if (Alive(LevelPlay.instance) is not { } play) return;
-        string number = level.ToString(CultureInfo.InvariantCulture);
         if (level == play.level && !play.isWon)
         {
             Close();
@@ -62,18 +62,33 @@ public sealed class CampaignMap : Component
         }
         if (!IsOpen(play, level))
         {
-            Note("Level " + number + " opens when level " + (play.campaign.highestWon + 1).ToString(CultureInfo.InvariantCulture) + " is won.");
+            Note("Level " + Number(level) + " opens when level " + Number(play.campaign.highestWon + 1) + " is won.");
             return;
         }
-        if (play.isWon || confirm is null)
+        if (confirm is null)
         {
             Play(level);
             return;
         }
-        confirm.Ask("LEAVE LEVEL " + play.level.ToString(CultureInfo.InvariantCulture) + "?",
-            "It is not won yet: its coins, soldiers\nand smith stay behind, and it starts\nfresh when you come back.",
-            "PLAY LEVEL " + number, () => Play(level));
+        if (!play.isWon)
+            confirm.Ask("LEAVE LEVEL " + Number(play.level) + "?", LeaveMessage(play), "PLAY LEVEL " + Number(level), () => Play(level));
+        else if (play.campaign.IsWon(level))
+            confirm.Ask("PLAY LEVEL " + Number(level) + " AGAIN?", ReplayMessage(level), "PLAY AGAIN", () => Play(level));
+        else
+            Play(level);
     }
+
+    /// <summary>What leaving the level in play before it is won loses: a level won before keeps its stars, one never won is still ahead.</summary>
+    public static string LeaveMessage(LevelPlay play) =>
+        play.campaign.IsWon(play.level)
+            ? "This replay is not won: its coins, soldiers and smith stay behind. The stars you won here before stay yours."
+            : "It is not won yet: its coins, soldiers and smith stay behind, and it starts fresh when you come back.";
+
+    /// <summary>What playing a won level again means.</summary>
+    public static string ReplayMessage(int level) =>
+        "Level " + Number(level) + " starts fresh: 0 coins, smith level 1, no soldiers. Your stars stay, and a faster win earns more.";
+
+    private static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Loads the level's scene the way the next-level button does, by its name; analytics hear nothing of a replay.</summary>
     private static void Play(int level)
@@ -99,6 +114,8 @@ public sealed class MapTile : Component
 
     public void Setup(int earned, bool isCurrent, bool isOpen)
     {
+        // The keyboard's focus starts on the level in play.
+        if (GetComponent<UIButton>() is { } button) button.isDefault = isCurrent;
         StarRow.Paint(stars, earned);
         foreach (var star in stars) star.gameObject.SetShown(isOpen);
         go_Current.SetShown(isCurrent);

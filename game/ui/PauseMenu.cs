@@ -6,7 +6,7 @@ namespace Cellguard.Game.UI;
 /// <summary>
 /// The pause menu, opened by the HUD's gear and by Escape: the game's time stands still while it is
 /// up. It holds the way back to the game, the sound settings, full screen (the window's own switch,
-/// which F11 works too) and starting over, which asks first.
+/// which F11 works too), quitting the game and starting over, which asks first.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -58,6 +58,13 @@ public sealed class PauseMenu : Component
     private void Note(string text)
     {
         if (txt_Note is not null) txt_Note.text = text;
+    }
+
+    /// <summary>Ends the game the way closing its window does: the save of the last beat is written, and the game stops.</summary>
+    public void Click_Quit()
+    {
+        Debug.Log("Выход из игры из меню паузы");
+        World.Current.Quit();
     }
 
     public void Click_StartOver() =>

@@ -17,7 +17,7 @@ public sealed class UI_BtnUpgrade : Component
     public UIText? txt_Price;
     public UIText? txt_Level;
 
-    /// <summary>What <see cref="txt_Level"/> means in plain words: the level now and the level a tap gives ("LVL 4 → 7").</summary>
+    /// <summary>What <see cref="txt_Level"/> means in plain words: the levels a tap on UP buys and the level it gives ("UP: +3 levels → LVL 7").</summary>
     public UIText? txt_Gain;
 
     /// <summary>The enabled look; a click tests whether it is shown.</summary>
@@ -66,6 +66,6 @@ public sealed class UI_BtnUpgrade : Component
         if (txt_Level is not null)
             txt_Level.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + "(+" + levels.ToString(CultureInfo.InvariantCulture) + ")";
         if (txt_Gain is not null)
-            txt_Gain.text = "LVL " + level.ToString(CultureInfo.InvariantCulture) + " \u2192 " + (level + levels).ToString(CultureInfo.InvariantCulture);
+            txt_Gain.text = "UP: +" + Plural.Count(levels, "level", "levels") + " \u2192 LVL " + (level + levels).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -34,11 +34,15 @@ public sealed class UI_CampClosedReason : Component
     }
 
     /// <summary>The words for why the camp is closed; null when nothing keeps it closed (the button is about to turn green).</summary>
-    public static string? Text(CampController? camp) => camp?.WhyClosed switch
+    public static string? Text(CampController? camp) =>
+        camp is null ? null : Words(camp.WhyClosed, camp.characters_Spawned.Count, Alive(BalanceController.instance)?.max_Soldiers ?? 0);
+
+    /// <summary>The words for a reason, with the soldiers in play and the most the camp may send.</summary>
+    public static string? Words(CampClosed why, int soldiers, int most) => why switch
     {
         // The tutorial's own free button covers this one in its buying steps, and says itself why it waits.
         CampClosed.Tutorial => IsTutorialBuyingStep ? null : "after the tutorial",
-        CampClosed.SoldierCap => Count(camp.characters_Spawned.Count) + "/" + Count(Alive(BalanceController.instance)?.max_Soldiers ?? 0) + " soldiers",
+        CampClosed.SoldierCap => Count(soldiers) + "/" + Count(most) + " soldiers",
         CampClosed.Training => "training...",
         CampClosed.PathsBusy => "all paths busy",
         CampClosed.Money => "not enough coins",

@@ -29,7 +29,7 @@ public sealed class UI_Coin : Component
     {
         if (txt_Level is null) return;
         txt_Level.text = amount;
-        float width = TextWidth.Of(amount, txt_Level.fontSize);
+        float width = TextWidth.Of(amount, txt_Level.fontSize, txt_Level.bold);
         if (txt_Level.GetComponent<UIRect>() is { } text) text.size = text.size with { X = width + 4f };
         if (rect is not null) rect.size = rect.size with { X = width + besideText };
     }

@@ -118,8 +118,8 @@ public sealed class UI_Game : Component
         };
     }
 
-    // A character has one panel at most.
-    private UI_CharacterStat? PanelOf(Character_Info character) =>
+    /// <summary>The character's panel, while it has one (a character has one at most).</summary>
+    public UI_CharacterStat? PanelOf(Character_Info character) =>
         panelOf.TryGetValue(character, out var panel) && IsAlive(panel) && panel.characterInfo == character ? panel : null;
 
     /// <summary>Clones a template under its layer of the world UI and returns its <typeparamref name="T"/>, or null (logged) when the template has none.</summary>

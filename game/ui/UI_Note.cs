@@ -3,7 +3,10 @@ using Cellguard.Engine;
 
 namespace Cellguard.Game.UI;
 
-/// <summary>One note of <see cref="UI_Notes"/>: a word on a backdrop that fits it, over a world point, rising as it fades.</summary>
+/// <summary>
+/// One note of <see cref="UI_Notes"/>: a word on a backdrop that fits it, over a world point, rising as it
+/// fades. A longer note breaks into lines rather than run off the screen.
+/// </summary>
 public sealed class UI_Note : Component
 {
     public UIText? txt_Note;
@@ -15,6 +18,12 @@ public sealed class UI_Note : Component
     /// <summary>Logical pixels the note rises over its life.</summary>
     public float rise = 26f;
 
+    /// <summary>The widest the words run before they break into another line, so a note always fits the screen.</summary>
+    public float maxTextWidth = 300f;
+
+    /// <summary>Logical pixels of backdrop beside the words (both sides together), and above and under them.</summary>
+    public Vector2 padding = new(24f, 10f);
+
     private float age;
     private float life = 1f;
 
@@ -23,8 +32,11 @@ public sealed class UI_Note : Component
         life = MathF.Max(0.1f, lifetime);
         if (txt_Note is not null)
         {
-            txt_Note.text = text;
-            if (back is not null) back.size = back.size with { X = TextWidth.Of(text, txt_Note.fontSize) + 24f };
+            var lines = TextFit.Wrap(text, txt_Note.fontSize, maxTextWidth, txt_Note.bold);
+            txt_Note.text = lines;
+            var size = new Vector2(TextWidth.Of(lines, txt_Note.fontSize, txt_Note.bold), TextFit.BlockHeight(TextFit.Lines(lines), txt_Note.fontSize)) + padding;
+            if (back is not null) back.size = size;
+            if (txt_Note.GetComponent<UIRect>() is { } words) words.size = size;
         }
         if (uiPosing is null) return;
         if (follow is not null)

@@ -39,7 +39,12 @@ public sealed class UI_Notes : Component
     private void Show(string text, Transform? follow, Vector3 offsetOrPoint)
     {
         if (template_Note is null) return;
-        if (IsAlive(current)) Destroy(current!.gameObject);
+        if (IsAlive(current))
+        {
+            // Gone from the screen at once, so the new note takes its place in this frame already.
+            current!.gameObject.SetActive(false);
+            Destroy(current.gameObject);
+        }
         var clone = IsAlive(parent_Notes) ? Instantiate(template_Note, parent_Notes!.transform) : Instantiate(template_Note);
         current = clone.GetComponent<UI_Note>();
         if (current is null)

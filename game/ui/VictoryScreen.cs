@@ -1,6 +1,5 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game.Persistence;
 using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.UI;
@@ -65,8 +64,8 @@ public sealed class VictoryScreen : Component
         return play.par > 0f ? line + " (par " + Duration(play.par) + ")" : line;
     }
 
-    /// <summary>Game seconds as the game writes durations ("3M20S"); under a second reads as 1S.</summary>
-    internal static string Duration(double seconds) => TimerController.GetTimerAsStringFromSeconds((int)Math.Max(1.0, Math.Round(seconds)));
+    /// <summary>Game seconds as a person reads them ("3 min 20 s"); under a second reads as 1 s.</summary>
+    internal static string Duration(double seconds) => ReadableTime.Of((long)Math.Max(1.0, Math.Round(seconds)));
 
     /// <summary>The next-level button: on to the next level, or to the campaign-complete screen after the last one.</summary>
     public void Click_Next()

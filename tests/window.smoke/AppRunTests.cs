@@ -39,19 +39,38 @@ public class AppRunTests
         Assert.Contains("Frame report " + blocked + " not written", failed.errors, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_script_that_pauses_the_game_plays_on_and_the_run_ends_on_time_while_the_games_time_stood_still()
+    /// <summary>Runs the game headless with a script on a fresh data folder; returns the data folder and the game and run seconds it stopped after.</summary>
+    private static (string data, double game, double run) ScriptedRun(string name, string lines, int seconds)
     {
         var folder = AppProcess.TempFolder();
-        var script = Path.Combine(folder, "pause.txt");
-        File.WriteAllText(script, "4 tap ui BtnPause\n6 tap ui BtnResume\n");
+        var script = Path.Combine(folder, name + ".txt");
+        File.WriteAllText(script, lines);
         var data = Path.Combine(folder, "data");
-        var run = AppProcess.Run(folder, "--headless", "--seconds", "8", "--script", script, "--data-dir", data);
+        var run = AppProcess.Run(folder, "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script,
+            "--data-dir", data);
         Assert.True(run.exitCode == 0, run.errors);
         var stop = Regex.Match(File.ReadAllText(Path.Combine(data, "cellguard.log")), @"stops after ([\d.]+) s of game time \(([\d.]+) s of the run");
         Assert.True(stop.Success);
-        Assert.Equal(6.0, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
-        Assert.Equal(8.0, double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+        return (data, double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
+            double.Parse(stop.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_script_that_pauses_the_game_plays_on_and_the_run_ends_on_time_while_the_games_time_stood_still()
+    {
+        var (_, game, run) = ScriptedRun("pause", "4 tap ui BtnPause\n6 tap ui BtnResume\n", 8);
+        Assert.Equal(6.0, game, 0.1);
+        Assert.Equal(8.0, run, 1);
+    }
+
+    [Fact]
+    public void Quit_in_the_pause_menu_ends_the_run_then_with_the_game_saved_as_the_windows_close_button_ends_it()
+    {
+        var (data, _, run) = ScriptedRun("quit", "5 tap ui BtnPause\n5.5 tap ui BtnQuit\n", 60);
+        Assert.Equal(5.5, run, 0.1);
+        var saved = AppProcess.Run(Path.GetDirectoryName(data)!, "--view-prefs", "--data-dir", data);
+        Assert.True(saved.exitCode == 0, saved.errors);
+        Assert.Contains("\"location\"", saved.output, StringComparison.Ordinal);
     }
 
     [Fact]

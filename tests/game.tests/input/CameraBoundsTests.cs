@@ -68,6 +68,28 @@ public class CameraBoundsTests
     }
 
     [Fact]
+    public void The_wheel_turned_on_and_on_stops_at_either_end_where_a_drag_of_the_board_stops()
+    {
+        using var game = new TestGame().Load("LevelTest_3").LevelReady();
+        var bounds = Bounds;
+        var drags = new[] { DragBoard(game, -1f, 12)[^1], DragBoard(game, 1f, 12)[^1] };
+        var wheels = new List<float>();
+        foreach (float notch in new[] { 1f, -1f })
+        {
+            for (int i = 0; i < 240; i++)
+            {
+                game.world.fingers.ReportWheel(notch);
+                game.Frames();
+                Assert.InRange(bounds.travel, bounds.travelMin - 1e-4f, bounds.travelMax + 1e-4f);
+            }
+            game.Frames(30);
+            wheels.Add(bounds.travel);
+        }
+        Assert.Equal(drags.Order().ToArray(), wheels.Order().ToArray(), (a, b) => MathF.Abs(a - b) < 0.05f);
+        Assert.Equal([bounds.travelMin, bounds.travelMax], wheels.Order().ToArray(), (a, b) => MathF.Abs(a - b) < 0.05f);
+    }
+
+    [Fact]
     public void A_press_that_wobbles_a_few_pixels_is_a_tap_and_does_not_move_the_view()
     {
         using var game = new TestGame().Load("LevelTest_3").LevelReady();

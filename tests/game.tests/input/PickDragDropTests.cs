@@ -31,7 +31,7 @@ public class PickDragDropTests
     /// </summary>
     public static TheoryData<string, (int r, int c)[], (int r, int c), string?> Releases => new()
     {
-        { "over a soldier of another level", [(6, 2), (6, 3)], (6, 2), Control_Input.NoRoom },
+        { "over a soldier of another level", [(6, 2), (6, 3)], (6, 2), Control_Input.LevelsDiffer },
         { "over a blocked cell", [(4, 3), (3, 3)], (4, 3), Control_Input.NotYourCell },
         { "over a monster", [(5, 2), (5, 3)], (5, 2), Control_Input.NoRoom },
         { "off the board", [(5, 1), (-1, -1)], (5, 1), Control_Input.OffTheBoard },

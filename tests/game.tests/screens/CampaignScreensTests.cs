@@ -60,6 +60,7 @@ public sealed class CampaignScreensTests : IDisposable
         game.Load(LevelFile.SceneName(4)).LevelReady();
         game.TapControl("BtnMap").TapControl("MapLevel_2");
         Assert.Equal("LEAVE LEVEL 4?", ScreensBoard.TextOf("Confirm"));
+        Assert.StartsWith("It is not won yet", ScreensBoard.TextOf("Message"), StringComparison.Ordinal);
         game.TapControl("BtnConfirmNo");
         Assert.NotNull(game.world.ui.ControlScreenPoint("BtnMapClose"));
         game.TapControl("MapLevel_2").TapControl("BtnConfirmYes").Frames();
@@ -67,16 +68,25 @@ public sealed class CampaignScreensTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(analytics.Reports());
 
-        // Replayed and won again: the level keeps the better stars.
+        // Leaving the replay before it is won again says so: the level was won before, and its stars stay.
         game.LevelReady();
+        game.TapControl("BtnMap").TapControl("MapLevel_3");
+        Assert.Equal(("LEAVE LEVEL 2?", CampaignMap.LeaveMessage(LevelPlay.instance!)), (ScreensBoard.TextOf("Confirm"), ScreensBoard.TextOf("Message")));
+        Assert.StartsWith("This replay is not won", ScreensBoard.TextOf("Message"), StringComparison.Ordinal);
+        game.TapControl("BtnConfirmNo").TapControl("BtnMapClose");
+
+        // Replayed and won again: the level keeps the better stars.
         Assert.InRange(MoneyAmount.AsDouble(InventoryController.instance!.money), 0, 10);
         Assert.Equal(1, SmithController.instance!.level);
         ScreensBoard.WinLevel(game);
         Assert.Equal(3, LevelPlay.instance!.starsEarned);
         Assert.Equal(3, CampaignRecord.Read(PreferenceStore.current).StarsOf(2));
-        // From a won level the map goes without asking.
-        game.TapControl("NextLevelSign").TapControl("BtnVictoryMap").TapControl("MapLevel_3").Frames();
-        Assert.Equal(LevelFile.SceneName(3), game.world.scenes.activeSceneName);
+        // From a won level the map asks before it plays another won level again, and goes at once to one not won yet.
+        game.TapControl("NextLevelSign").TapControl("BtnVictoryMap").TapControl("MapLevel_3");
+        Assert.Equal("PLAY LEVEL 3 AGAIN?", ScreensBoard.TextOf("Confirm"));
+        Assert.Equal(CampaignMap.ReplayMessage(3), ScreensBoard.TextOf("Message"));
+        game.TapControl("BtnConfirmNo").TapControl("MapLevel_4").Frames();
+        Assert.Equal(LevelFile.SceneName(4), game.world.scenes.activeSceneName);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Cellguard.Content;
 using Cellguard.Engine;
 using Cellguard.Game.Persistence;
 using Cellguard.Game.Tutorial;
@@ -168,5 +169,91 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0, LevelPlay.instance!.campaign.levelsWon);
         game.Seconds(1.1);
         Assert.Equal(1, SaveDocument.Location(ScreensBoard.Saved()));
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.world.keys.ReportPressed(key);
+        game.Frames();
+    }
+
+    private static string? Focused(TestGame game) => game.world.ui.focus.focused?.gameObject.name;
+
+    [Fact]
+    public void The_keyboard_works_the_menus_Tab_and_the_arrows_move_the_focus_Enter_presses_and_Escape_backs_out()
+    {
+        var game = sessions.Launch();
+        Press(game, Key.Escape);
+        Assert.Equal("BtnResume", Focused(game));
+        Press(game, Key.Down);
+        Assert.Equal("BtnEffects", Focused(game));
+        Press(game, Key.Right);
+        Assert.Equal("BtnEffectsQuieter", Focused(game));
+        Press(game, Key.Enter);
+        Assert.Equal("8/10", GameObject.Find("Effects")!.GetComponent<SoundSetting>()!.txt_Volume!.text);   // one step under the 9/10 a new player has
+
+        // To START OVER, past every row of the settings; its question starts on the way back, and Escape backs out of it.
+        while (Focused(game) != "BtnStartOver") Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        Assert.Equal("BtnConfirmNo", Focused(game));
+        Press(game, Key.Escape);
+        Assert.Equal("BtnStartOver", Focused(game));
+        Press(game, Key.BackTab);
+        Assert.Equal("BtnQuit", Focused(game));
+
+        // Out of the menu, a level's victory screen starts on its next-level button.
+        Press(game, Key.Escape);
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnResume"));
+        ScreensBoard.WinLevel(game);
+        game.TapControl("NextLevelSign").Frames();
+        Assert.Equal("BtnNextLevel", Focused(game));
+        Press(game, Key.Enter);
+        game.Frames();
+        Assert.Equal("LevelTest_2", game.world.scenes.activeSceneName);
+    }
+
+    [Fact]
+    public void With_no_panel_up_the_keyboard_works_the_tutorial_cards_NEXT()
+    {
+        using var game = new TestGame();
+        game.Load(Scenes.Startup);
+        Assert.True(game.Until(() => TutorialController.instance is { step: 0 } && game.world.ui.ControlScreenPoint("TutorialNext") is not null, 6));
+        // The card stays up long enough to be read before its NEXT answers; the first key finds it.
+        game.Seconds(3);
+        Press(game, Key.Enter);
+        game.Frames();
+        Assert.Equal(1, TutorialController.instance!.step);
+    }
+
+    [Fact]
+    public void Quit_in_the_menu_ends_the_game_as_closing_the_window_does_with_the_last_beats_save_kept()
+    {
+        var game = sessions.Launch();
+        sessions.Play(2);
+        game.Seconds(1.1);
+        game.TapControl("BtnPause");
+        Assert.False(game.world.quitRequested);
+        game.TapControl("BtnQuit");
+        Assert.True(game.world.quitRequested);
+        Assert.Equal(2, SaveDocument.Location(ScreensBoard.Saved()));
+    }
+
+    [Fact]
+    public void The_gear_and_Escape_answer_from_the_first_frame_of_a_level_under_its_loading_cover_too()
+    {
+        using var game = new TestGame();
+        game.Load(Scenes.Startup);
+        Assert.True(game.Until(() => game.world.scenes.activeSceneName == "LevelTest_1", 5));
+        Assert.True(UI_Game_Static.instance!.go_loading.IsShown());
+        game.TapControl("BtnPause");
+        Assert.NotNull(game.world.ui.ControlScreenPoint("BtnResume"));
+        Press(game, Key.Escape);
+        Assert.Null(game.world.ui.ControlScreenPoint("BtnResume"));
+        Press(game, Key.Escape);
+        Assert.NotNull(game.world.ui.ControlScreenPoint("BtnResume"));
+        // The level goes on loading under the menu, and the tutorial starts as it would.
+        game.Seconds(1.5);
+        Assert.False(UI_Game_Static.instance!.go_loading.IsShown());
+        Assert.Equal(0, TutorialController.instance!.step);
     }
 }

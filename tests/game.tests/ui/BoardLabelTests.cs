@@ -82,7 +82,7 @@ public class BoardLabelTests
         Cell(4, 2).SpawnMoney(new MoneyAmount(coefficient, magnitude));
         var coin = Assert.Single(UI_Game.instance!.coins);
         Assert.Equal(text, coin.txt_Level!.text);
-        float needed = TextWidth.Of(text, coin.txt_Level.fontSize);
+        float needed = TextWidth.Of(text, coin.txt_Level.fontSize, coin.txt_Level.bold);
         // Sizes before the pop-in's scale: the label grows in from a fifth of them.
         Assert.True(coin.txt_Level.GetComponent<UIRect>()!.size.X >= needed);
         Assert.True(coin.rect!.size.X >= needed + 20f);

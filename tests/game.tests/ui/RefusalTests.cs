@@ -126,10 +126,10 @@ public sealed class RefusalTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "LVL 1(+1)", "LVL 1 \u2192 2")]
-    [InlineData(210, "LVL 1(+2)", "LVL 1 \u2192 3")]
-    [InlineData(1e9, "LVL 1(+10)", "LVL 1 \u2192 11")]
-    public void The_smith_says_in_plain_words_the_level_it_has_and_the_level_a_tap_gives(double money, string rule, string plain)
+    [InlineData(0, "LVL 1(+1)", "UP: +1 level \u2192 LVL 2")]
+    [InlineData(210, "LVL 1(+2)", "UP: +2 levels \u2192 LVL 3")]
+    [InlineData(1e9, "LVL 1(+10)", "UP: +10 levels \u2192 LVL 11")]
+    public void The_smith_says_in_plain_words_the_levels_a_tap_on_UP_buys_and_the_level_they_give(double money, string rule, string plain)
     {
         using var game = new TestGame().Load("LevelTest_1").LevelReady();
         InventoryController.instance!.money = new MoneyAmount(money, 0);
