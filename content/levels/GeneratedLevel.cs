@@ -105,7 +105,9 @@ public static class GeneratedLevel
     /// The budget of a level in game seconds, for its stars. The time the autoplayer takes grows with
     /// the health of all the monsters on the board: on levels 31 to 60 about 1000 s to raise an army
     /// and 15 s more for every million hit points, up to a quarter more on the slowest boards. The par
-    /// leaves it room on every board, so the autoplayer wins each within it.
+    /// leaves it room on every board, so the autoplayer wins each within it at either pace. It stands in
+    /// for the campaign's par rule (<c>LevelPar</c>, a fifth over the person pace's mean), which a level
+    /// made on the fly cannot be played for.
     /// </summary>
     private static int Par(IEnumerable<Mob> mobs)
     {

@@ -122,10 +122,11 @@ public class AutoplayerTests
     }
 
     [Theory]
-    [InlineData(new[] { 171.2, 172.0, 170.0 }, 180)]
-    [InlineData(new[] { 150.0 }, 150)]
-    [InlineData(new[] { 140.05, 150.0 }, 150)]
-    public void A_par_is_the_mean_win_at_the_person_pace_rounded_up_to_ten_seconds(double[] wins, int par)
+    [InlineData(new[] { 171.2, 172.0, 170.0 }, 210)]
+    [InlineData(new[] { 150.0 }, 180)]
+    [InlineData(new[] { 140.05, 150.0 }, 180)]
+    [InlineData(new[] { 141.7 }, 180)]
+    public void A_par_is_a_fifth_over_the_mean_win_at_the_person_pace_rounded_up_to_ten_seconds(double[] wins, int par)
     {
         Assert.Equal(par, LevelPar.FromWins(wins));
         Assert.Same(AutoplayPace.Person, LevelPar.pace);
