@@ -5,7 +5,6 @@ using Cellguard.Game.Level;
 using Cellguard.Game.Input;
 using Cellguard.Game.Persistence;
 using Cellguard.Game.Forecast;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Characters;
 
@@ -13,8 +12,10 @@ namespace Cellguard.Game.Characters;
 // its own stun and death, and the restore of a saved fight.
 public sealed partial class Character_Info
 {
-    /// <summary>The level's panels and texts, when the level has them.</summary>
-    internal static UI_Game? ui => Alive(UI_Game.instance);
+    /// <summary>The stat panels over the board, offered by the level's screen when the level has one.</summary>
+    public static readonly Offered<ICharacterPanels> panels = new();
+
+    internal static ICharacterPanels? ui => panels.current;
 
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the

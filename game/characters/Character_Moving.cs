@@ -3,7 +3,6 @@ using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
 using Cellguard.Game.Input;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Characters;
 
@@ -51,13 +50,13 @@ public sealed partial class Character_Moving : Component
         WaitExtension.Wait(this, 0.5f, () =>
         {
             if (character_Info is not null && (!isTraining || !character_Info.isPlayer))
-                Alive(UI_Game.instance)?.AddCharacterStat(character_Info);
+                Character_Info.ui?.AddCharacterStat(character_Info);
         });
     }
 
     protected override void OnDisable()
     {
-        if (character_Info is not null) Alive(UI_Game.instance)?.RemoveCharacterStat(character_Info);
+        if (character_Info is not null) Character_Info.ui?.RemoveCharacterStat(character_Info);
     }
 
     protected override void Update()
@@ -228,7 +227,7 @@ public sealed partial class Character_Moving : Component
         SetRotDefault();
         info.animator?.SetBool("IsRun", false);
         info.CheckCollisionCell();
-        Alive(UI_Game.instance)?.AddCharacterStat(info);
+        Character_Info.ui?.AddCharacterStat(info);
         EventsController.characterInGameFromCamp.Raise(info);
 
         var landingCell = info.cells.Count > 0 ? info.cells[0] : pathCell;

@@ -1,5 +1,5 @@
 using Cellguard.Engine;
-using Cellguard.Game.UI;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Analytics;
 
 namespace Cellguard.Game.Tutorial;
@@ -100,8 +100,8 @@ public sealed class TutorialController : Component
         Alive(AnalyticsController.instance)?.Tutorial(value);
     }
 
-    private static void ShowSmithButton(bool shown)
-    {
-        Alive(UI_Game.instance)?.btn_Smith.SetShown(shown);
-    }
+    /// <summary>The smith's button on the screen is shown (true) or hidden: hidden in the first steps, shown from <see cref="SmithShownFromStep"/> on.</summary>
+    public static readonly GameEvent<bool> smithButtonShown = new();
+
+    private static void ShowSmithButton(bool shown) => smithButtonShown.Raise(shown);
 }
