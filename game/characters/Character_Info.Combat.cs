@@ -2,7 +2,6 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Input;
 using Cellguard.Game.Persistence;
 using Cellguard.Game.Forecast;
 
@@ -16,6 +15,9 @@ public sealed partial class Character_Info
     public static readonly Offered<ICharacterPanels> panels = new();
 
     internal static ICharacterPanels? ui => panels.current;
+
+    /// <summary>The monster the player pointed at, offered by the touch control.</summary>
+    public static readonly Offered<IPointedEnemy> pointing = new();
 
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
@@ -80,7 +82,7 @@ public sealed partial class Character_Info
 
         if (cellsWithEnemies.Count > 0)
         {
-            var input = Alive(Control_Input.instance);
+            var input = pointing.current;
             if (targetPriority is not null)
             {
                 target = targetPriority;

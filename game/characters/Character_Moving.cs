@@ -2,7 +2,6 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Characters;
 
@@ -38,6 +37,12 @@ public sealed partial class Character_Moving : Component
     public bool isTimeRotToSpline;
     public float timeRotToSpline;
     public LevelGrid_Cell? startFromCell;
+
+    /// <summary>True while the player's finger carries this soldier: it follows <see cref="pos_Fly"/> and never settles in a cell.</summary>
+    public bool isCarried;
+
+    /// <summary>The point the finger carries the soldier toward, handed over by the touch control.</summary>
+    public Vector3 pos_Fly;
 
     protected override void Awake()
     {
@@ -105,27 +110,25 @@ public sealed partial class Character_Moving : Component
     private void UpdateOnGrid()
     {
         var info = character_Info!;
-        var input = Alive(Control_Input.instance);
         if (info.isPlayer && !info.isBlockCheckEnemy)
         {
-            if (isMovingToCursor && input is not null)
+            if (isMovingToCursor && isCarried)
             {
                 isMoving = true;
-                pos_Target = input.pos_Character_Fly;
+                pos_Target = pos_Fly;
             }
             if (pos_Target != transform.position) isMoving = true;
-            if (isMoving) Glide(info, input);
+            if (isMoving) Glide(info);
         }
         if (isRotToTarget) TurnModelToward(rotForTarget, Time.deltaTime * speedRotationToTarget);
     }
 
     // The glide covers a fixed share of the distance left each frame, so it slows as it nears the point.
-    private void Glide(Character_Info info, Control_Input? input)
+    private void Glide(Character_Info info)
     {
         float rate = isMovingToCursor ? speedMovingToCursor : speedMovingToCell;
         transform.Translate((pos_Target - transform.position) * Time.deltaTime * rate);
-        bool heldByFinger = input is not null && input.character == info;
-        if (Vector3.Distance(transform.position, pos_Target) >= ArrivalDistance || heldByFinger) return;
+        if (Vector3.Distance(transform.position, pos_Target) >= ArrivalDistance || isCarried) return;
         isMoving = false;
         transform.position = pos_Target;
         info.CheckCollisionCell();

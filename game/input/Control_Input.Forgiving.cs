@@ -71,7 +71,7 @@ public sealed partial class Control_Input
     {
         forgivenPressAt = position;
         cell = own;
-        pos_Character_Fly = own.standPoint + offset_CharacterLanding;
+        FlyTo(own.standPoint + offset_CharacterLanding);
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Level;
 
@@ -24,8 +23,11 @@ public sealed class LevelGrid : Component
     /// <summary>How far every ray onto the cells looks: a probe's straight down, and the finger's from the camera.</summary>
     public const float RayDistance = 100f;
 
+    /// <summary>The touch control's cell layers, when the level has one.</summary>
+    public static readonly Offered<ICellLayers> cellLayers = new();
+
     /// <summary>The cell mask every ray of the game uses: the touch controller's, or the grid layer before it exists.</summary>
-    public static int layerMask => Alive(Control_Input.instance)?.layerMask_GridCell ?? GridLayers.GridCellMask;
+    public static int layerMask => cellLayers.current?.layerMask_GridCell ?? GridLayers.GridCellMask;
 
     protected override void Awake()
     {
