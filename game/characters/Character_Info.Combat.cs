@@ -2,7 +2,6 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Persistence;
 using Cellguard.Game.Forecast;
 
 namespace Cellguard.Game.Characters;
@@ -317,5 +316,5 @@ public sealed partial class Character_Info
     }
 
     // The seconds the player was away, measured at launch.
-    private static int timeAway => Alive(SaveLoadController.instance)?.timeScroll ?? 0;
+    private static int timeAway => SavedGame.timeAway;
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Characters;
 

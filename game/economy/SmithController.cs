@@ -1,7 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Economy;
 
@@ -102,13 +101,13 @@ public sealed class SmithController : Component
         else
             level = saved;
 
-        int away = Alive(SaveLoadController.instance)?.timeScroll ?? 0;
+        int away = SavedGame.timeAway;
         // A clock set back between two sessions must not take money from the player.
         int paidFor = Math.Max(0, away);
         if (away < 0)
             Debug.LogError("Время отсутствия отрицательное (" + away.ToString(CultureInfo.InvariantCulture) + " секунд): часы устройства переведены назад, за отсутствие ничего не начислено.");
         var earned = Earn * paidFor;
-        Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
+        Debug.LogError("Вы отсутствовали: " + DurationText.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
         Alive(InventoryController.instance)?.AddOrSubstractMoney(earned, true);
     }
 

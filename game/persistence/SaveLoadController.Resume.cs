@@ -57,7 +57,7 @@ public sealed partial class SaveLoadController
             DamagedRecord.Report("время сохранения", timeStamp.ToString(CultureInfo.InvariantCulture), "время отсутствия 0 секунд");
             measured = 0;
         }
-        Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(measured) + " или " +
+        Debug.LogError("Вы отсутствовали: " + DurationText.GetTimerAsStringFromSeconds(measured) + " или " +
                        measured.ToString(CultureInfo.InvariantCulture) + " секунд");
         if (measured < 0)
         {

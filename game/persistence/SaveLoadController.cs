@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
@@ -10,7 +11,7 @@ namespace Cellguard.Game.Persistence;
 /// returning: a new player is sent to the first level, where the tutorial starts a second after the
 /// level has loaded; a returning player's save is read and restored.
 /// </summary>
-public sealed partial class SaveLoadController : Component
+public sealed partial class SaveLoadController : Component, ISavedGame
 {
     public static SaveLoadController? instance;
 
@@ -30,6 +31,8 @@ public sealed partial class SaveLoadController : Component
 
     /// <summary>Seconds the player was away, measured at launch.</summary>
     public int timeScroll;
+
+    int ISavedGame.timeScroll => timeScroll;
     public bool isLoaded;
     public bool isLoadedInScene;
 
@@ -47,6 +50,7 @@ public sealed partial class SaveLoadController : Component
             return;
         }
         instance = this;
+        SavedGame.offered.Offer(this);
         if (developerTimeAway is { } seconds) customTimeScroll = seconds;
         DontDestroyOnLoad(gameObject);
         World.Current.scenes.sceneLoaded += OnSceneLoaded;
@@ -106,6 +110,13 @@ public sealed partial class SaveLoadController : Component
         }
         RestoreInScene();
     }
+
+    /// <summary>
+    /// The scene the game loads for level <paramref name="level"/>: the save controller's prefix and the
+    /// number; without a save controller (a level started on its own) the levels have their usual names.
+    /// </summary>
+    public static string LevelSceneInPlay(int level) =>
+        (Alive(instance)?.loc_Prefix ?? LevelScenes.Prefix) + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether the preference store holds a save document under <see cref="SaveKey"/>.</summary>
     private static bool HasSave() => PreferenceStore.current.HasKey(SaveKey);

@@ -75,7 +75,7 @@ public sealed class UI_Game_Static : Component
     {
         if (Alive(LevelController.instance) is not { } levelController) return;
         int level = levelController.level_ID;
-        string next = LevelScenes.InPlay(level + 1);
+        string next = SaveLoadController.LevelSceneInPlay(level + 1);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.
         if (!World.Current.scenes.Exists(next))
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.UI;
@@ -66,7 +66,7 @@ public sealed class VictoryScreen : Component
     }
 
     /// <summary>Game seconds as the game writes durations ("3M20S"); under a second reads as 1S.</summary>
-    internal static string Duration(double seconds) => TimerController.GetTimerAsStringFromSeconds((int)Math.Max(1.0, Math.Round(seconds)));
+    internal static string Duration(double seconds) => DurationText.GetTimerAsStringFromSeconds((int)Math.Max(1.0, Math.Round(seconds)));
 
     /// <summary>The next-level button: on to the next level, or to the campaign-complete screen after the last one.</summary>
     public void Click_Next()

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.UI;
@@ -26,7 +26,7 @@ public sealed class WelcomeBack : Component
 
     public void Show(AwayReport report)
     {
-        if (txt_Away is not null) txt_Away.text = "You were away for " + TimerController.GetTimerAsStringFromSeconds(report.seconds);
+        if (txt_Away is not null) txt_Away.text = "You were away for " + DurationText.GetTimerAsStringFromSeconds(report.seconds);
         if (txt_SmithPay is not null) txt_SmithPay.text = MoneyText.Corrected(report.smithPay);
         if (txt_Monsters is not null) txt_Monsters.text = report.monstersDefeated.ToString(CultureInfo.InvariantCulture);
         if (txt_Stunned is not null) txt_Stunned.text = report.soldiersStunned.ToString(CultureInfo.InvariantCulture);

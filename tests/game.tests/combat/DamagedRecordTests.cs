@@ -2,7 +2,7 @@ using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests;
 

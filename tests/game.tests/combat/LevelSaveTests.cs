@@ -5,7 +5,6 @@ using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 

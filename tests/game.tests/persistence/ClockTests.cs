@@ -55,7 +55,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(int.MaxValue, "24855D3H")]
     public void Durations_read_as_their_first_two_non_zero_parts(int seconds, string text)
     {
-        Assert.Equal(text, TimerController.GetTimerAsStringFromSeconds(seconds));
+        Assert.Equal(text, DurationText.GetTimerAsStringFromSeconds(seconds));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class ResumeScreensTests : IDisposable
         if (!isShown) return;
         var away = LevelPlay.instance!.Away()!;
         Assert.Equal(3.0 * timeAway, MoneyAmount.AsDouble(away.smithPay), 6);
-        Assert.Equal("You were away for " + TimerController.GetTimerAsStringFromSeconds(timeAway), ScreensBoard.TextOf("Away"));
+        Assert.Equal("You were away for " + DurationText.GetTimerAsStringFromSeconds(timeAway), ScreensBoard.TextOf("Away"));
         Assert.Equal(MoneyText.Corrected(away.smithPay), GameObject.Find("SmithPay")!.GetComponentsInChildren<UIText>().Last().text);
         int monstersNow = LevelController.instance!.characters_All.Count(static c => EngineObject.IsAlive(c) && !c.isPlayer && c.gameObject.activeInHierarchy);
         Assert.Equal(monstersSaved - monstersNow, away.monstersDefeated);

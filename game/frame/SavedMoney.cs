@@ -1,6 +1,4 @@
-using Cellguard.Game.Frame;
-
-namespace Cellguard.Game.Persistence;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// An amount of money read back from a save (the wallet, a coin in a cell). The game only ever holds
