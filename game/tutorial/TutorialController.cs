@@ -1,5 +1,7 @@
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
 using Cellguard.Game.Analytics;
 
 namespace Cellguard.Game.Tutorial;
@@ -9,7 +11,7 @@ namespace Cellguard.Game.Tutorial;
 /// objects are shown; other parts of the game read the current step to allow or block actions, and
 /// call <see cref="NextStep"/> when what ends a step has happened. Every advance is reported to analytics.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed partial class TutorialController : Component
 {
     /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
     public const int ExpectedSteps = TutorialSteps.Count;
@@ -37,6 +39,8 @@ public sealed class TutorialController : Component
             return;
         }
         instance = this;
+        Character_Info.guide.Offer(this);
+        CampController.guide.Offer(this);
         isTutor = false;
     }
 
