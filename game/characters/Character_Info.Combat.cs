@@ -204,7 +204,15 @@ public sealed partial class Character_Info
     }
 
     /// <summary>Removes the character from play: its fight ends, its cells are freed and a boss's death may end the level.</summary>
-    public void Die()
+    public void Die() => LeavePlay(EventsController.characterDie);
+
+    /// <summary>
+    /// The soldier carried onto its partner leaves play as in a death, told as a merge
+    /// (<c>characterMerged</c>), so that those who count deaths never meet a merge.
+    /// </summary>
+    public void MergeAway() => LeavePlay(EventsController.characterMerged);
+
+    private void LeavePlay(GameEvent<Character_Info> told)
     {
         Debug.Log("Уничтожен " + name);
         OnTutorialDeath();
@@ -212,7 +220,7 @@ public sealed partial class Character_Info
         _ = attack?.attackedMostLevel;
         attack?.SetAttack(false, true);
         EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
-        EventsController.characterDie.Raise(this);
+        told.Raise(this);
         foreach (var cell in cells)
             if (cell is not null && cell.owner_ == this) cell.owner = null;
         ui?.RemoveCharacterStat(this);

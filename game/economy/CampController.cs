@@ -81,6 +81,7 @@ public sealed partial class CampController : Component
         instance = this;
         EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        EventsController.characterMerged.Subscribe(this, OnCharacterDie);
     }
 
     protected override void Start()
@@ -152,6 +153,7 @@ public sealed partial class CampController : Component
 
     public void OnCharacterInGameFromCamp(Character_Info character) => characters_Spawned.Add(character);
 
+    /// <summary>A soldier leaves the field when it merges away (or, were it ever to, dies).</summary>
     public void OnCharacterDie(Character_Info character) => characters_Spawned.Remove(character);
 
     /// <summary>The "camp" section of the save.</summary>

@@ -13,6 +13,9 @@ public static class EventsController
     public static readonly GameEvent moneyAdd = new();
     public static readonly GameEvent spawnTraining = new();
     public static readonly CharacterDie characterDie = new();
+
+    /// <summary>A merge: the soldier carried onto its partner leaves play, told apart from a death in battle.</summary>
+    public static readonly CharacterMerged characterMerged = new();
     public static readonly CharacterStan characterStanIn = new();
     public static readonly CharacterStan characterStanOut = new();
     public static readonly CharacterGetForMove characterGetForMove = new();

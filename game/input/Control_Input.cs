@@ -255,7 +255,7 @@ public sealed partial class Control_Input : Component, IPointedEnemy, ICellLayer
         partner.LevelUp();
         OnMerged(partner);
         Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
-        dragged.Die();
+        dragged.MergeAway();
         Carry(null);
         cell = null;
     }

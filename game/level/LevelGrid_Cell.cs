@@ -87,7 +87,7 @@ public sealed class LevelGrid_Cell : Component
     /// <summary>A monster dying in this cell leaves its whole reward here as a coin.</summary>
     public void OnDie(Character_Info character)
     {
-        if (character.isPlayer || owner != character) return;
+        if (owner != character) return;
         SpawnMoney(character.money);
     }
 

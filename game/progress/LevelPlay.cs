@@ -118,7 +118,6 @@ public sealed class LevelPlay : Component
 
     public void OnCharacterDie(Character_Info character)
     {
-        if (character.isPlayer) return;
         monstersDefeated++;
         campaign.monstersDefeated++;
     }

@@ -37,7 +37,7 @@ public sealed class CoinLabels : Component
     /// <summary>A monster on several cells has died: its cells' coins, laid during this event, are labelled together.</summary>
     public void OnDie(Character_Info character)
     {
-        if (character.isPlayer || character.cells.Count < 2) return;
+        if (character.cells.Count < 2) return;
         groups.Add(new Group(character.cells.Where(c => IsAlive(c) && c.owner == character).Distinct().ToList()));
     }
 

@@ -44,6 +44,7 @@ public sealed class UI_Game_Static : Component
         EventsController.endLevel_Ready.Subscribe(this, ViewBtnNextLevel);
         EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        EventsController.characterMerged.Subscribe(this, OnCharacterDie);
         if (txt_LevelName is not null && Alive(LevelController.instance) is { } levelController)
             txt_LevelName.text = levelController.level_ID.ToString(CultureInfo.InvariantCulture);
         Setup();
