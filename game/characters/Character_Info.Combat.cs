@@ -217,7 +217,7 @@ public sealed partial class Character_Info
         Debug.Log("Уничтожен " + name);
         OnTutorialDeath();
         // The coin is valued by the strongest attacker; the end of this fight below takes the attackers off the list.
-        _ = attack?.attackedMostLevel;
+        attack?.RememberStrongestAttacker();
         attack?.SetAttack(false, true);
         EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
         told.Raise(this);

@@ -210,7 +210,7 @@ public class TargetingTests
     }
 
     [Fact]
-    public void The_strongest_attacker_is_the_first_of_the_highest_level_remembered_when_the_list_empties_and_none_once_gone()
+    public void The_strongest_attacker_is_the_first_of_the_highest_level_remembered_when_asked_to_and_none_once_gone()
     {
         using var game = new TestGame();
         var monster = Bare("Monster", isPlayer: false, 1000f, 45f);
@@ -220,6 +220,12 @@ public class TargetingTests
         monster.attack!.enemiesAttackToMe.AddRange([second, first3, other3]);
 
         Assert.Same(first3, monster.attack.attackedMostLevel);
+        monster.attack.enemiesAttackToMe.Clear();
+        // Reading it remembers nothing.
+        Assert.Null(monster.attack.attackedMostLevel);
+
+        monster.attack.enemiesAttackToMe.AddRange([second, first3, other3]);
+        monster.attack.RememberStrongestAttacker();
         monster.attack.enemiesAttackToMe.Clear();
         Assert.Same(first3, monster.attack.attackedMostLevel);
         Assert.Same(first3, monster.health!.attackedMostLevel);
