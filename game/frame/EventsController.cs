@@ -11,6 +11,9 @@ public static class EventsController
     public static readonly GameEvent timeEvent = new();
     public static readonly TimeStampEvent timeStampEvent = new();
     public static readonly GameEvent moneyAdd = new();
+
+    /// <summary>A payment into the wallet, with its amount; <c>moneyAdd</c> follows every change, payments out too.</summary>
+    public static readonly MoneyEarned moneyEarned = new();
     public static readonly GameEvent spawnTraining = new();
     public static readonly CharacterDie characterDie = new();
 
