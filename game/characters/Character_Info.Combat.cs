@@ -47,7 +47,12 @@ public sealed partial class Character_Info
     /// <summary>The damage of one attack.</summary>
     public float damage => attack?.damage ?? 0f;
 
-    /// <summary>Looks for enemies around the character through its enemy probes; the choice follows a moment later.</summary>
+    /// <summary>
+    /// Looks for enemies around the character. The check goes in phases: the enemy probes look down at
+    /// once, the target is chosen <see cref="delayCheckEnemy"/> later (<see cref="SelectTarget"/>), and
+    /// the character turns to it and starts attacking once turned, <see cref="turnToTarget"/> after that
+    /// (<see cref="Attack"/>). A new target drops whatever phase was still pending for the old one.
+    /// </summary>
     public void CheckEnemy()
     {
         if (isBlockCheckEnemy) return;
@@ -106,9 +111,11 @@ public sealed partial class Character_Info
     {
         if (isStan || target is null) return;
         moving?.SetRotTarget();
-        float turn = moving is null ? 0f : 1f / moving.speedRotationToTarget * 0.5f;
-        this.Wait(turn, Attack);
+        this.Wait(turnToTarget, Attack);
     }
+
+    /// <summary>Seconds a character turns toward its target before it attacks: half of what its model's turn rate takes.</summary>
+    public float turnToTarget => moving is null ? 0f : 1f / moving.speedRotationToTarget * 0.5f;
 
     /// <summary>Starts attacking the target, unless stunned, without one, or on the move.</summary>
     public void Attack()
@@ -304,7 +311,7 @@ public sealed partial class Character_Info
             health.hpCurr = health.hpMax;
             timerInStan = 0f;
         }
-        if (SavedValue.Text(record, "cell_enemy") != "null") this.Wait(0.5f, LoadAttack);
+        if (SavedValue.Text(record, "cell_enemy") != "null") this.Wait(GameStartTimes.FightAfterHealth, LoadAttack);
     }
 
     /// <summary>Last step of a restore: the soldier goes back to the enemy it was attacking, and its first blow settles the time away.</summary>

@@ -53,7 +53,7 @@ public sealed partial class Character_Info
             if (moving is not null) moving.pos_Target = standPoint;
         }
         CheckCollisionCell();
-        WaitExtension.Wait(this, 0.5f, LoadHP);
+        WaitExtension.Wait(this, GameStartTimes.HealthAfterPlaced, LoadHP);
     }
 
     /// <summary>

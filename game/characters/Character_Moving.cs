@@ -52,7 +52,7 @@ public sealed partial class Character_Moving : Component
 
     protected override void Start()
     {
-        WaitExtension.Wait(this, 0.5f, () =>
+        WaitExtension.Wait(this, LevelSetUp.PanelShown, () =>
         {
             if (character_Info is not null && (!isTraining || !character_Info.isPlayer))
                 Character_Info.ui?.AddCharacterStat(character_Info);

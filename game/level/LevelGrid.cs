@@ -20,6 +20,9 @@ public sealed class LevelGrid : Component
     public List<LevelGrid_Cell> cellsBossOpen = new();
     public List<LevelGrid_Cell> cellsBossBlock = new();
 
+    /// <summary>True once the level's set-up is over: its cells have their kinds and the boss gate has had its first check (<see cref="LevelSetUp"/>).</summary>
+    public bool isSetUp { get; private set; }
+
     /// <summary>How far every ray onto the cells looks: a probe's straight down, and the finger's from the camera.</summary>
     public const float RayDistance = 100f;
 
@@ -48,7 +51,13 @@ public sealed class LevelGrid : Component
                 cells.Add(cell);
             }
         }
-        WaitExtension.Wait(this, 1.5f, CheckBlockBoss);
+        WaitExtension.Wait(this, LevelSetUp.BossGateChecked, FinishSetUp);
+    }
+
+    private void FinishSetUp()
+    {
+        CheckBlockBoss();
+        isSetUp = true;
     }
 
     /// <summary>The cell below a point: a ray from one unit above it, straight down, onto the cells' triggers.</summary>

@@ -39,6 +39,9 @@ public sealed partial class SaveLoadController : Component, ISavedGame
     /// <summary>Loading has finished; the periodic save may write.</summary>
     public bool isCanSave;
 
+    /// <summary>How far the start of the game has come (<see cref="GameStart"/>).</summary>
+    public GameStart phase { get; private set; }
+
     /// <summary>The key of the save document in the preference store.</summary>
     public const string SaveKey = "Info";
 
@@ -89,7 +92,8 @@ public sealed partial class SaveLoadController : Component, ISavedGame
     {
         if (IsDestroyed || !isWaitForLoadScene) return;
         isWaitForLoadScene = false;
-        WaitExtension.Wait(this, 1f, LoadInfoInScene);
+        phase = GameStart.LevelLoaded;
+        WaitExtension.Wait(this, GameStartTimes.RestoreAfterLevelLoad, LoadInfoInScene);
     }
 
     /// <summary>Runs once, a second after the awaited level has loaded: starts the tutorial of a new game or restores a saved one.</summary>
@@ -106,6 +110,7 @@ public sealed partial class SaveLoadController : Component, ISavedGame
             }
             EventsController.loading_finish.Raise();
             isCanSave = true;
+            phase = GameStart.Ready;
             return;
         }
         RestoreInScene();
