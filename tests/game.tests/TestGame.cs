@@ -23,10 +23,7 @@ public sealed class TestGame : IDisposable
         host = new HeadlessHost(seed);
         Scenes.RegisterAll(host.world);
         // Every test starts as a new player, with no save left over from the test before it.
-        PreferenceStore.current = new PreferenceStore(null);
-        SaveLoadController.developerTimeAway = null;
-        Debug.toConsole = false;
-        Debug.ClearCaptured();
+        ProcessStatics.Reset();
     }
 
     public HeadlessHost host { get; }
@@ -221,5 +218,6 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         foreach (var root in world.Roots.ToArray()) EngineObject.DestroyImmediate(root);
+        ProcessStatics.Reset();
     }
 }

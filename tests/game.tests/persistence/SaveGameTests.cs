@@ -34,7 +34,6 @@ public sealed class SaveGameTests : IDisposable
     {
         EventsController.loading_finish.Unsubscribe(this, countLoadingFinish);
         game.Dispose();
-        PreferenceStore.current = new PreferenceStore(null);
         foreach (var folder in folders) Directory.Delete(folder, recursive: true);
     }
 

@@ -51,8 +51,6 @@ internal sealed class Sessions : IDisposable
     public void Dispose()
     {
         current?.Dispose();
-        PreferenceStore.current = new PreferenceStore(null);
-        SaveLoadController.developerTimeAway = null;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
