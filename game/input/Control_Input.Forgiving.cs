@@ -47,9 +47,9 @@ public sealed partial class Control_Input
         foreach (var soldier in level.characters_All)
         {
             if (!IsAlive(soldier) || !IsLiftable(soldier) || soldier.moving!.isTraining || soldier.cells.Count == 0 || soldier.cells[0].owner != soldier) continue;
-            var feet = ScreenOf(camera, soldier.transform.position);
+            var feet = camera.ScreenPointOf(soldier.transform.position);
             var top = soldier.posForStat?.position ?? soldier.transform.position;
-            var head = ScreenOf(camera, Vector3.Lerp(soldier.transform.position, top, HeadHeight));
+            var head = camera.ScreenPointOf(Vector3.Lerp(soldier.transform.position, top, HeadHeight));
             float distance = DistanceToSegment(position, feet, head);
             if (distance > bestDistance) continue;
             best = soldier;
@@ -72,12 +72,6 @@ public sealed partial class Control_Input
         forgivenPressAt = position;
         cell = own;
         FlyTo(own.standPoint + offset_CharacterLanding);
-    }
-
-    private static Vector2 ScreenOf(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

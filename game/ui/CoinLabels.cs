@@ -143,7 +143,7 @@ public sealed class CoinLabels : Component
         {
             if (!IsShownAt(group.label, screenPoint)) continue;
             return LabelsOf(group, ui, new List<UI_Coin>()).Select(c => c.cell!)
-                .MinBy(c => Vector2.DistanceSquared(ScreenPointOf(c.standPoint), screenPoint));
+                .MinBy(c => Vector2.DistanceSquared(Camera.main?.ScreenPointOf(c.standPoint) ?? Vector2.Zero, screenPoint));
         }
         return null;
     }
@@ -151,10 +151,4 @@ public sealed class CoinLabels : Component
     private static bool IsShownAt(UI_Coin? label, Vector2 screenPoint) =>
         IsAlive(label) && label!.gameObject.activeInHierarchy && label.GetComponent<UIRect>() is { culled: false } rect && rect.rect.Contains(screenPoint);
 
-    private static Vector2 ScreenPointOf(Vector3 world)
-    {
-        if (Camera.main is not { } camera) return Vector2.Zero;
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
 }
