@@ -17,7 +17,7 @@ public sealed partial class Control_Input
     public float pressRadius = 18f;
 
     /// <summary>Logical pixels the finger must move after such a press before the soldier follows it to another cell.</summary>
-    public float dragSlop = 10f;
+    public float dragSlop = Finger.TapSlop;
 
     // Where a press was taken for a soldier it did not hit; until the finger moves away the soldier keeps its own cell.
     private Vector2? forgivenPressAt;
