@@ -53,7 +53,7 @@ public sealed partial class Character_Info
             if (moving is not null) moving.pos_Target = standPoint;
         }
         CheckCollisionCell();
-        WaitExtension.Wait(this, GameStartTimes.HealthAfterPlaced, LoadHP);
+        this.Wait(GameStartTimes.HealthAfterPlaced, LoadHP);
     }
 
     /// <summary>

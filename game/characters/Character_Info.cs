@@ -72,7 +72,7 @@ public sealed partial class Character_Info : Component
         FindSiblings();
         if (!isPlayer && moving is not null) moving.isTraining = false;
         CheckCollisionCell();
-        WaitExtension.Wait(this, LevelSetUp.ModelShown, SetupModel);
+        this.Wait(LevelSetUp.ModelShown, SetupModel);
         SetupBalance();
         if (Alive(LevelController.instance) is { } levelController)
         {

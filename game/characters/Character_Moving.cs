@@ -52,7 +52,7 @@ public sealed partial class Character_Moving : Component
 
     protected override void Start()
     {
-        WaitExtension.Wait(this, LevelSetUp.PanelShown, () =>
+        this.Wait(LevelSetUp.PanelShown, () =>
         {
             if (character_Info is not null && (!isTraining || !character_Info.isPlayer))
                 Character_Info.ui?.AddCharacterStat(character_Info);
@@ -105,7 +105,7 @@ public sealed partial class Character_Moving : Component
     }
 
     // Its own method, so that the captured animator is made only here and not at every frame of the camp phase.
-    private void StopRunningLater(Animator? animator) => WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
+    private void StopRunningLater(Animator? animator) => this.Wait(0.2f, () => animator?.SetBool("IsRun", false));
 
     private void UpdateOnGrid()
     {

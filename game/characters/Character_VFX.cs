@@ -91,7 +91,7 @@ public sealed class Character_VFX : Component
 
     public void ViewVFX_Delay(Character_VFX_Type type, float delay)
     {
-        WaitExtension.Wait(this, delay, () => ViewVFX(type));
+        this.Wait(delay, () => ViewVFX(type));
     }
 
     /// <summary>The colour of a heal number when the character has no heal number template.</summary>

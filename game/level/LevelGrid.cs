@@ -51,7 +51,7 @@ public sealed class LevelGrid : Component
                 cells.Add(cell);
             }
         }
-        WaitExtension.Wait(this, LevelSetUp.BossGateChecked, FinishSetUp);
+        this.Wait(LevelSetUp.BossGateChecked, FinishSetUp);
     }
 
     private void FinishSetUp()

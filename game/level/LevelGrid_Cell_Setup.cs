@@ -10,7 +10,7 @@ public sealed class LevelGrid_Cell_Setup : Component
 
     protected override void Start()
     {
-        WaitExtension.Wait(this, LevelSetUp.CellKindsSet, Apply);
+        this.Wait(LevelSetUp.CellKindsSet, Apply);
     }
 
     public void Apply()

@@ -93,7 +93,7 @@ public sealed partial class SaveLoadController : Component, ISavedGame
         if (IsDestroyed || !isWaitForLoadScene) return;
         isWaitForLoadScene = false;
         phase = GameStart.LevelLoaded;
-        WaitExtension.Wait(this, GameStartTimes.RestoreAfterLevelLoad, LoadInfoInScene);
+        this.Wait(GameStartTimes.RestoreAfterLevelLoad, LoadInfoInScene);
     }
 
     /// <summary>Runs once, a second after the awaited level has loaded: starts the tutorial of a new game or restores a saved one.</summary>

@@ -36,8 +36,8 @@ public sealed class TimerController : Component
     {
         EventsController.timeEvent.Raise();
         // Whatever was still pending on this clock goes, so only one chain of beats is ever alive.
-        WaitExtension.WaitStop(this);
-        WaitExtension.Wait(this, 1f, Tick);
+        this.WaitStop();
+        this.Wait(1f, Tick);
         if (Alive(SaveLoadController.instance) is { isCanSave: true } saver) saver.Save();
     }
 
