@@ -285,8 +285,8 @@ public sealed partial class Character_Info
             isBlockCheckEnemy = false;
             return;
         }
-        health.hpCurr = SavedValue.Float(record, "hpCurr");
-        timerInStan = SavedValue.Float(record, "timerInStan");
+        health.hpCurr = SavedValue.Float(record, HpCurrKey);
+        timerInStan = SavedValue.Float(record, TimerInStanKey);
         if (isPlayer) RestoreSoldierFight(record);
         if (health.hpCurr != health.hpMax) ui?.UpdateStateForCharacter(this);
         isBlockCheckEnemy = false;
@@ -311,7 +311,7 @@ public sealed partial class Character_Info
             health.hpCurr = health.hpMax;
             timerInStan = 0f;
         }
-        if (SavedValue.Text(record, "cell_enemy") != "null") this.Wait(GameStartTimes.FightAfterHealth, LoadAttack);
+        if (SavedValue.Text(record, CellEnemyKey) != NoEnemy) this.Wait(GameStartTimes.FightAfterHealth, LoadAttack);
     }
 
     /// <summary>Last step of a restore: the soldier goes back to the enemy it was attacking, and its first blow settles the time away.</summary>
@@ -319,7 +319,7 @@ public sealed partial class Character_Info
     {
         timeScroll = timeAway;
         isBlockCheckEnemy = false;
-        var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, "cell_enemy");
+        var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, CellEnemyKey);
         var cell = cellId is null ? null : Alive(LevelGrid.instance)?.GetCell(cellId);
         if (cell?.owner is { } enemy)
         {

@@ -79,11 +79,14 @@ public sealed class SmithController : Component
         if (Alive(InventoryController.instance)?.Buy(upgrade.price) == true) level += upgrade.levels;
     }
 
+    /// <summary>The key of the smith's level in the "smith" section.</summary>
+    public const string LevelKey = "level";
+
     /// <summary>The "smith" section of the save.</summary>
     public JSONObject GetJSON()
     {
         var section = JSONObject.Create();
-        section.AddField("level", level);
+        section.AddField(LevelKey, level);
         return section;
     }
 
@@ -94,10 +97,10 @@ public sealed class SmithController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        if (!SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
-            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, "level") + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+        if (!SavedValue.TryRead(section, LevelKey, NumberStyles.Integer, out int saved))
+            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, LevelKey) + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
         else if (!IsSoundLevel(saved))
-            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, "level")!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
+            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, LevelKey)!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
         else
             level = saved;
 

@@ -201,8 +201,7 @@ public sealed class LevelPlay : Component
             json.AddField("stars", starsEarned);
         }
         json.AddField("monstersDefeated", monstersDefeated);
-        json.AddField("coins_c", coinsEarned.coefficient.ToString("G15", CultureInfo.InvariantCulture));
-        json.AddField("coins_m", coinsEarned.magnitude.ToString(CultureInfo.InvariantCulture));
+        SavedMoney.Write(json, "coins_c", "coins_m", coinsEarned);
         json.AddField("highestSoldierLevel", highestSoldierLevel);
         json.AddField("screen", screen.ToString());
         return json.Print();

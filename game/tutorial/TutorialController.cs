@@ -83,11 +83,14 @@ public sealed partial class TutorialController : Component
         ShowSmithButton(!isTutor || step >= SmithShownFromStep);
     }
 
+    /// <summary>The key of the step reached in the "tutorial" section.</summary>
+    public const string StepKey = "step";
+
     /// <summary>The "tutorial" section of the save: the step reached.</summary>
     public JSONObject GetJSON()
     {
         var section = JSONObject.Create();
-        section.AddField("step", step);
+        section.AddField(StepKey, step);
         return section;
     }
 
