@@ -169,16 +169,7 @@ public sealed partial class Character_Attack : Component
         }
     }
 
-    /// <summary>The attackers that are not stunned, in list order.</summary>
-    public List<Character_Info> GetEnemiesLive()
-    {
-        var live = new List<Character_Info>();
-        foreach (var enemy in enemiesAttackToMe)
-            if (IsAlive(enemy) && !enemy.isStan) live.Add(enemy);
-        return live;
-    }
-
-    /// <summary>The first attacker that is not stunned, or none; <see cref="GetEnemiesLive"/> without the new list.</summary>
+    /// <summary>The first attacker that is not stunned, in list order, or none.</summary>
     public Character_Info? FirstEnemyLive()
     {
         foreach (var enemy in enemiesAttackToMe)

@@ -44,9 +44,6 @@ public sealed partial class Character_Info
         }
     }
 
-    /// <summary>The damage of one attack.</summary>
-    public float damage => attack?.damage ?? 0f;
-
     /// <summary>
     /// Looks for enemies around the character. The check goes in phases: the enemy probes look down at
     /// once, the target is chosen <see cref="delayCheckEnemy"/> later (<see cref="SelectTarget"/>), and

@@ -106,11 +106,6 @@ public sealed class Character_VFX : Component
         else FloatingNumber.Show(position, text, HealColor);
     }
 
-    /// <summary>Damage numbers are not shown.</summary>
-    public void ViewDamage(float damage)
-    {
-    }
-
     private static void DestroyIfAlive(GameObject? effect)
     {
         if (effect is not null && IsAlive(effect)) Destroy(effect);

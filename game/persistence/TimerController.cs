@@ -49,9 +49,6 @@ public sealed class TimerController : Component
         EventsController.timeStampEvent.Raise(timeStamp);
     }
 
-    /// <summary>Seconds from the current time to <paramref name="stamp"/>: negative for a stamp in the past.</summary>
-    public int GetTimerSec(long stamp) => unchecked((int)(stamp - StampOf(dateTime)));
-
     private static long StampOf(DateTime time) => (long)(time - epoch).TotalSeconds;
 
     /// <summary>True for a stamp some date-time gives (years 1 to 9999); any other cannot come from a clock.</summary>

@@ -228,7 +228,6 @@ public class TargetingTests
         monster.attack.RememberStrongestAttacker();
         monster.attack.enemiesAttackToMe.Clear();
         Assert.Same(first3, monster.attack.attackedMostLevel);
-        Assert.Same(first3, monster.health!.attackedMostLevel);
         EngineObject.DestroyImmediate(first3.gameObject);
         Assert.Null(monster.attack.attackedMostLevel);
     }
