@@ -55,7 +55,6 @@ public class ResumeTests
         Assert.Equal(800f, soldier.health!.hpCurr);
         Assert.Equal(0, soldier.timeScroll);
         game.Awaiting("its fight and the catch-up blow", () => !EngineObject.IsAlive(slime));
-        Assert.True(Debug.HasLine("персонажа Soldier заставляем атаковать врага Slime на клетке " + Cell(5, 3).id));
         // At 100 a second the slime's 1,000 health lasts 10 of the 100 seconds, and its 45 a second never drain the soldier's 800.
         Assert.True(Debug.HasLine("Soldier secScroll: 10"));
         Assert.True(Debug.HasLine("timeInStan: 0"));

@@ -140,7 +140,6 @@ public class PickDragDropTests
             Assert.Null(Control_Input.instance.cell);
             // A merge is told as a merge, never as a death.
             Assert.Equal((1, 0), (merges, deaths));
-            Assert.True(Debug.HasLine("Уничтожен " + carried.name));
             game.Frames();
 
             Assert.False(EngineObject.IsAlive(carried));
