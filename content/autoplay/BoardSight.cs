@@ -36,7 +36,7 @@ public sealed class BoardSight
     public UI_BtnCamp? campButton => campButtonFound ??= Find<UI_BtnCamp>(static b => !b.isForTutor);
 
     /// <summary>The smith's upgrade button.</summary>
-    public UI_BtnUpgrade? smithButton => smithButtonFound ??= Find<UI_BtnUpgrade>(static b => b.objType == MyObjType.Smith);
+    public UI_BtnUpgrade? smithButton => smithButtonFound ??= Find<UI_BtnUpgrade>(static _ => true);
 
     private UI_BtnCamp? campButtonFound;
     private UI_BtnUpgrade? smithButtonFound;

@@ -181,7 +181,6 @@ internal static class HudBuilder
         price.minFontSize = 15f;
         var button = upgrade.gameObject.AddComponent<UI_BtnUpgrade>(b =>
         {
-            b.objType = MyObjType.Smith;
             b.txt_Price = price;
             b.txt_Level = level;
             b.go_CanBuy = canBuy.gameObject;
@@ -189,7 +188,6 @@ internal static class HudBuilder
         Clickable(upgrade, button.Click_Upgrade);
         rect.gameObject.AddComponent<UI_Progress>(p =>
         {
-            p.objType = MyObjType.Smith;
             p.img_Progress = progress;
             p.txt_Earn = earn;
         });

@@ -22,9 +22,6 @@ internal static class CameraTravel
     /// <summary>The share of the screen's height, from the bottom, the near edge may come up to.</summary>
     public const float NearEdgeAt = 0.3f;
 
-    /// <summary>Pixels a finger must move on the empty board before it pans.</summary>
-    public const float StartSlop = 10f;
-
     public static void KeepOnBoard(GameObject rig, Camera camera, GridData grid)
     {
         var up = rig.transform.up;

@@ -81,7 +81,7 @@ public static class LevelSceneBuilder
             d.ScreenDepth = new ScreenDepth(Vector3.Distance(position, lookAt));
             d.Dampening = CameraDampening;
             d.isBlockX = true;
-            d.startSlop = CameraTravel.StartSlop;
+            d.startSlop = Finger.TapSlop;
         });
         CameraTravel.KeepOnBoard(rig, scene.camera, scene.file.grid);
     }

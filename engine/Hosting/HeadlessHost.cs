@@ -68,10 +68,6 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The screen point of a world point through the main camera.</summary>
-    public static Vector2 ScreenPointOf(Vector3 worldPoint)
-    {
-        var camera = Camera.main ?? throw new InvalidOperationException("The scene has no main camera.");
-        var p = camera.WorldToScreenPoint(worldPoint);
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 ScreenPointOf(Vector3 worldPoint) =>
+        (Camera.main ?? throw new InvalidOperationException("The scene has no main camera.")).ScreenPointOf(worldPoint);
 }

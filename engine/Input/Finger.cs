@@ -24,6 +24,9 @@ public sealed class Finger
     /// <summary>The farthest the finger has been from where it came down, in logical pixels: how far it has really moved, not where it is.</summary>
     public float travel { get; internal set; }
 
+    /// <summary>Logical pixels a finger may move and still be a tap: below this a press that wobbles neither pans the board nor drags a soldier away.</summary>
+    public const float TapSlop = 10f;
+
     public Vector2 screenDelta => screenPosition - lastScreenPosition;
 }
 

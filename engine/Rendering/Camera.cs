@@ -102,4 +102,11 @@ public sealed class Camera : Component
         float y = (clip.Y / clip.W + 1f) / 2f * Screen.height;
         return new Vector3(x, y, clip.W);
     }
+
+    /// <summary>The point on the screen where a world point is seen: x and y of <see cref="WorldToScreenPoint"/>, in logical pixels.</summary>
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
 }

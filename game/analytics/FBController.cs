@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Analytics.Sdk;
 
 namespace Cellguard.Game.Analytics;
@@ -30,8 +31,12 @@ public sealed class FBController : Component
         else Debug.Log("Failed to Initialize the Facebook SDK");
     }
 
-    // While Facebook's own screens cover the game, the game's time stands still.
-    private void OnHideGame(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
+    // While Facebook's own screens cover the game, the game's time stands still, as under a menu.
+    private void OnHideGame(bool isGameShown)
+    {
+        if (isGameShown) GamePause.Release(this);
+        else GamePause.Hold(this);
+    }
 
     /// <summary>Reports a purchase; a purchase without a name, an amount or a currency is only logged.</summary>
     public void logPurchase(string iap_name, float priceAmount, string priceCurrency)

@@ -44,7 +44,7 @@ public sealed class Character_AnimEffect : Component
         {
             if (effect is null || effect.activeSelf) continue;
             effect.SetActive(true);
-            WaitExtension.Wait(this, durationEffect, () => effect.SetActive(false));
+            this.Wait(durationEffect, () => effect.SetActive(false));
             return;
         }
     }
@@ -52,6 +52,6 @@ public sealed class Character_AnimEffect : Component
     public void DisableAllEffects()
     {
         foreach (var effect in effects) effect?.SetActive(false);
-        WaitExtension.WaitStop(this);
+        this.WaitStop();
     }
 }

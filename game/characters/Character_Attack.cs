@@ -34,25 +34,38 @@ public sealed partial class Character_Attack : Component
 
     /// <summary>
     /// The strongest character that attacks this one: the first of the highest level among the current
-    /// attackers, remembered when the list is empty again, and none once that character is gone.
-    /// The coin of a killed monster is worth more the stronger this attacker was.
+    /// attackers; with none, the one remembered (<see cref="RememberStrongestAttacker"/>), and none
+    /// once that character is gone. The coin of a killed monster is worth more the stronger this
+    /// attacker was.
     /// </summary>
     public Character_Info? attackedMostLevel
     {
         get
         {
-            Character_Info? strongest = null;
-            int strongestLevel = 0;
-            foreach (var enemy in enemiesAttackToMe)
-            {
-                if (enemy is null || enemy.level <= strongestLevel) continue;
-                strongest = enemy;
-                strongestLevel = enemy.level;
-            }
-            if (strongest is not null) attackedMostLevelRemembered = strongest;
-            return IsAlive(attackedMostLevelRemembered) ? attackedMostLevelRemembered : null;
+            var strongest = StrongestAttacker() ?? attackedMostLevelRemembered;
+            return IsAlive(strongest) ? strongest : null;
         }
         set => attackedMostLevelRemembered = value;
+    }
+
+    /// <summary>Remembers the strongest current attacker, so that it still counts once the attackers have left the list (a dying monster's fight ends before its coin is valued).</summary>
+    public void RememberStrongestAttacker()
+    {
+        if (StrongestAttacker() is { } strongest) attackedMostLevelRemembered = strongest;
+    }
+
+    // The first of the highest level among the current attackers.
+    private Character_Info? StrongestAttacker()
+    {
+        Character_Info? strongest = null;
+        int strongestLevel = 0;
+        foreach (var enemy in enemiesAttackToMe)
+        {
+            if (enemy is null || enemy.level <= strongestLevel) continue;
+            strongest = enemy;
+            strongestLevel = enemy.level;
+        }
+        return strongest;
     }
 
     private Character_Info me => characterInfo ??= GetComponent<Character_Info>()!;
@@ -156,16 +169,7 @@ public sealed partial class Character_Attack : Component
         }
     }
 
-    /// <summary>The attackers that are not stunned, in list order.</summary>
-    public List<Character_Info> GetEnemiesLive()
-    {
-        var live = new List<Character_Info>();
-        foreach (var enemy in enemiesAttackToMe)
-            if (IsAlive(enemy) && !enemy.isStan) live.Add(enemy);
-        return live;
-    }
-
-    /// <summary>The first attacker that is not stunned, or none; <see cref="GetEnemiesLive"/> without the new list.</summary>
+    /// <summary>The first attacker that is not stunned, in list order, or none.</summary>
     public Character_Info? FirstEnemyLive()
     {
         foreach (var enemy in enemiesAttackToMe)

@@ -23,9 +23,6 @@ public sealed class Character_Health : Component
     /// <summary>The share of health left, 0 to 1.</summary>
     public float hpPercent => hpCurr / hpMax;
 
-    /// <summary>The strongest character that has attacked this one.</summary>
-    public Character_Info? attackedMostLevel => characterInfo?.attack?.attackedMostLevel;
-
     protected override void Awake()
     {
         characterInfo = GetComponent<Character_Info>();
@@ -84,10 +81,5 @@ public sealed class Character_Health : Component
         else info.vfx?.ViewVFX(Character_VFX_Type.Healing);
         info.vfx?.ViewHeal(heal);
         Character_Info.ui?.UpdateStateForCharacter(info);
-    }
-
-    public void ResetHealth()
-    {
-        hpCurr = hpMax;
     }
 }

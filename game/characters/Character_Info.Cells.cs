@@ -13,7 +13,7 @@ public sealed partial class Character_Info
         cells = new List<LevelGrid_Cell>();
         foreach (var probe in collidersForCell)
             probe?.SetActive(true);
-        if (!isPlayer) WaitExtension.Wait(this, 0.25f, CorrectPosInCell);
+        if (!isPlayer) this.Wait(LevelSetUp.OnCellAnchor, CorrectPosInCell);
     }
 
     /// <summary>Claims a cell found by a probe, unless another character stands there.</summary>

@@ -2,10 +2,7 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Input;
-using Cellguard.Game.Persistence;
 using Cellguard.Game.Forecast;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Characters;
 
@@ -13,8 +10,13 @@ namespace Cellguard.Game.Characters;
 // its own stun and death, and the restore of a saved fight.
 public sealed partial class Character_Info
 {
-    /// <summary>The level's panels and texts, when the level has them.</summary>
-    internal static UI_Game? ui => Alive(UI_Game.instance);
+    /// <summary>The stat panels over the board, offered by the level's screen when the level has one.</summary>
+    public static readonly Offered<ICharacterPanels> panels = new();
+
+    internal static ICharacterPanels? ui => panels.current;
+
+    /// <summary>The monster the player pointed at, offered by the touch control.</summary>
+    public static readonly Offered<IPointedEnemy> pointing = new();
 
     /// <summary>
     /// The cell of the enemy being attacked. Taking a new target drops every pending step of the
@@ -42,10 +44,12 @@ public sealed partial class Character_Info
         }
     }
 
-    /// <summary>The damage of one attack.</summary>
-    public float damage => attack?.damage ?? 0f;
-
-    /// <summary>Looks for enemies around the character through its enemy probes; the choice follows a moment later.</summary>
+    /// <summary>
+    /// Looks for enemies around the character. The check goes in phases: the enemy probes look down at
+    /// once, the target is chosen <see cref="delayCheckEnemy"/> later (<see cref="SelectTarget"/>), and
+    /// the character turns to it and starts attacking once turned, <see cref="turnToTarget"/> after that
+    /// (<see cref="Attack"/>). A new target drops whatever phase was still pending for the old one.
+    /// </summary>
     public void CheckEnemy()
     {
         if (isBlockCheckEnemy) return;
@@ -79,7 +83,7 @@ public sealed partial class Character_Info
 
         if (cellsWithEnemies.Count > 0)
         {
-            var input = Alive(Control_Input.instance);
+            var input = pointing.current;
             if (targetPriority is not null)
             {
                 target = targetPriority;
@@ -104,9 +108,11 @@ public sealed partial class Character_Info
     {
         if (isStan || target is null) return;
         moving?.SetRotTarget();
-        float turn = moving is null ? 0f : 1f / moving.speedRotationToTarget * 0.5f;
-        this.Wait(turn, Attack);
+        this.Wait(turnToTarget, Attack);
     }
+
+    /// <summary>Seconds a character turns toward its target before it attacks: half of what its model's turn rate takes.</summary>
+    public float turnToTarget => moving is null ? 0f : 1f / moving.speedRotationToTarget * 0.5f;
 
     /// <summary>Starts attacking the target, unless stunned, without one, or on the move.</summary>
     public void Attack()
@@ -202,15 +208,23 @@ public sealed partial class Character_Info
     }
 
     /// <summary>Removes the character from play: its fight ends, its cells are freed and a boss's death may end the level.</summary>
-    public void Die()
+    public void Die() => LeavePlay(EventsController.characterDie);
+
+    /// <summary>
+    /// The soldier carried onto its partner leaves play as in a death, told as a merge
+    /// (<c>characterMerged</c>), so that those who count deaths never meet a merge.
+    /// </summary>
+    public void MergeAway() => LeavePlay(EventsController.characterMerged);
+
+    private void LeavePlay(GameEvent<Character_Info> told)
     {
         Debug.Log("Уничтожен " + name);
         OnTutorialDeath();
         // The coin is valued by the strongest attacker; the end of this fight below takes the attackers off the list.
-        _ = attack?.attackedMostLevel;
+        attack?.RememberStrongestAttacker();
         attack?.SetAttack(false, true);
         EventsController.characterDie.Unsubscribe(this, CheckEnemyAfterDie);
-        EventsController.characterDie.Raise(this);
+        told.Raise(this);
         foreach (var cell in cells)
             if (cell is not null && cell.owner_ == this) cell.owner = null;
         ui?.RemoveCharacterStat(this);
@@ -268,8 +282,8 @@ public sealed partial class Character_Info
             isBlockCheckEnemy = false;
             return;
         }
-        health.hpCurr = SavedValue.Float(record, "hpCurr");
-        timerInStan = SavedValue.Float(record, "timerInStan");
+        health.hpCurr = SavedValue.Float(record, HpCurrKey);
+        timerInStan = SavedValue.Float(record, TimerInStanKey);
         if (isPlayer) RestoreSoldierFight(record);
         if (health.hpCurr != health.hpMax) ui?.UpdateStateForCharacter(this);
         isBlockCheckEnemy = false;
@@ -294,7 +308,7 @@ public sealed partial class Character_Info
             health.hpCurr = health.hpMax;
             timerInStan = 0f;
         }
-        if (SavedValue.Text(record, "cell_enemy") != "null") this.Wait(0.5f, LoadAttack);
+        if (SavedValue.Text(record, CellEnemyKey) != NoEnemy) this.Wait(GameStartTimes.FightAfterHealth, LoadAttack);
     }
 
     /// <summary>Last step of a restore: the soldier goes back to the enemy it was attacking, and its first blow settles the time away.</summary>
@@ -302,7 +316,7 @@ public sealed partial class Character_Info
     {
         timeScroll = timeAway;
         isBlockCheckEnemy = false;
-        var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, "cell_enemy");
+        var cellId = dataLoaded is null ? null : SavedValue.Text(dataLoaded, CellEnemyKey);
         var cell = cellId is null ? null : Alive(LevelGrid.instance)?.GetCell(cellId);
         if (cell?.owner is { } enemy)
         {
@@ -314,5 +328,5 @@ public sealed partial class Character_Info
     }
 
     // The seconds the player was away, measured at launch.
-    private static int timeAway => Alive(SaveLoadController.instance)?.timeScroll ?? 0;
+    private static int timeAway => SavedGame.timeAway;
 }

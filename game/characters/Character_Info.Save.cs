@@ -3,22 +3,27 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Characters;
 
 // The character's save record and its restore.
 public sealed partial class Character_Info
 {
+    /// <summary>The keys of the character's save record, in the order it is written.</summary>
+    public const string CellMyKey = "cell_my", CellEnemyKey = "cell_enemy", LevelKey = "level", HpCurrKey = "hpCurr", TimerInStanKey = "timerInStan";
+
+    /// <summary>What the record holds under <see cref="CellEnemyKey"/> for a character with no target.</summary>
+    public const string NoEnemy = "null";
+
     /// <summary>The save record: own cell, enemy cell, level, health and stun left. The caller makes sure the character holds a cell.</summary>
     public JSONObject GetJSON()
     {
         var record = JSONObject.Create();
-        record.AddField("cell_my", cells[0].id);
-        record.AddField("cell_enemy", target is { } enemyCell ? enemyCell.id : "null");
-        record.AddField("level", level);
-        record.AddField("hpCurr", health?.hpCurr ?? 0f);
-        record.AddField("timerInStan", timerInStan);
+        record.AddField(CellMyKey, cells[0].id);
+        record.AddField(CellEnemyKey, target is { } enemyCell ? enemyCell.id : NoEnemy);
+        record.AddField(LevelKey, level);
+        record.AddField(HpCurrKey, health?.hpCurr ?? 0f);
+        record.AddField(TimerInStanKey, timerInStan);
         return record;
     }
 
@@ -32,11 +37,11 @@ public sealed partial class Character_Info
 
         record = CheckedRecord(record);
         dataLoaded = record;
-        level = SavedValue.Int(record, "level", 1);
+        level = SavedValue.Int(record, LevelKey, 1);
         SetupModel();
-        if (health is not null) health.hpCurr = SavedValue.Float(record, "hpCurr");
+        if (health is not null) health.hpCurr = SavedValue.Float(record, HpCurrKey);
 
-        var cellId = SavedValue.Text(record, "cell_my") ?? "";
+        var cellId = SavedValue.Text(record, CellMyKey) ?? "";
         var cell = Alive(LevelGrid.instance)?.GetCell(cellId);
         cells = new List<LevelGrid_Cell>();
         if (cell is null)
@@ -54,7 +59,7 @@ public sealed partial class Character_Info
             if (moving is not null) moving.pos_Target = standPoint;
         }
         CheckCollisionCell();
-        WaitExtension.Wait(this, 0.5f, LoadHP);
+        this.Wait(GameStartTimes.HealthAfterPlaced, LoadHP);
     }
 
     /// <summary>
@@ -73,34 +78,34 @@ public sealed partial class Character_Info
         var replaced = new List<string>();
         var values = new Dictionary<string, JSONObject>(StringComparer.Ordinal);
 
-        bool levelRead = SavedValue.TryRead(record, "level", NumberStyles.Integer, out int savedLevel);
+        bool levelRead = SavedValue.TryRead(record, LevelKey, NumberStyles.Integer, out int savedLevel);
         if (!levelRead || !IsSoundLevel(savedLevel))
         {
-            damaged.Add("level " + (SavedValue.Text(record, "level") ?? "нет"));
+            damaged.Add(LevelKey + " " + (SavedValue.Text(record, LevelKey) ?? "нет"));
             replaced.Add("уровень 1");
             savedLevel = 1;
-            values["level"] = JSONObject.CreateNumber("1");
+            values[LevelKey] = JSONObject.CreateNumber("1");
         }
 
         float max = MaxHealthAt(savedLevel);
-        bool hpRead = SavedValue.TryRead(record, "hpCurr", NumberStyles.Float, out float hp);
+        bool hpRead = SavedValue.TryRead(record, HpCurrKey, NumberStyles.Float, out float hp);
         bool hpSound = hpRead && float.IsFinite(hp) && hp >= 0f && hp <= max * (1f + SavedDigitsTolerance);
-        bool timerRead = SavedValue.TryRead(record, "timerInStan", NumberStyles.Float, out float timer);
+        bool timerRead = SavedValue.TryRead(record, TimerInStanKey, NumberStyles.Float, out float timer);
         bool timerSound = timerRead && float.IsFinite(timer) && timer >= -LastFrameOfStun && timer <= StunLength * (1f + SavedDigitsTolerance);
         if (!hpSound)
         {
-            damaged.Add("hpCurr " + (SavedValue.Text(record, "hpCurr") ?? "нет"));
+            damaged.Add(HpCurrKey + " " + (SavedValue.Text(record, HpCurrKey) ?? "нет"));
             replaced.Add("полное здоровье");
         }
         if (!timerSound)
         {
-            damaged.Add("timerInStan " + (SavedValue.Text(record, "timerInStan") ?? "нет"));
+            damaged.Add(TimerInStanKey + " " + (SavedValue.Text(record, TimerInStanKey) ?? "нет"));
             replaced.Add("без оглушения");
         }
         // A soldier at zero health is stunned; with no stun left it stands up at full health.
         bool stunOver = isPlayer && hpSound && hp == 0f && (!timerSound || timer <= 0f);
-        if (!hpSound || stunOver) values["hpCurr"] = Number(max);
-        if (!hpSound || !timerSound || stunOver) values["timerInStan"] = JSONObject.CreateNumber("0");
+        if (!hpSound || stunOver) values[HpCurrKey] = Number(max);
+        if (!hpSound || !timerSound || stunOver) values[TimerInStanKey] = JSONObject.CreateNumber("0");
 
         if (damaged.Count > 0)
             DamagedRecord.Report("запись персонажа " + (string.IsNullOrEmpty(id) ? displayName : id), string.Join(", ", damaged), string.Join(", ", replaced));

@@ -72,7 +72,7 @@ public sealed partial class Character_Info : Component
         FindSiblings();
         if (!isPlayer && moving is not null) moving.isTraining = false;
         CheckCollisionCell();
-        WaitExtension.Wait(this, 0.1f, SetupModel);
+        this.Wait(LevelSetUp.ModelShown, SetupModel);
         SetupBalance();
         if (Alive(LevelController.instance) is { } levelController)
         {

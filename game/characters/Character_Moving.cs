@@ -2,8 +2,6 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Input;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Characters;
 
@@ -40,6 +38,12 @@ public sealed partial class Character_Moving : Component
     public float timeRotToSpline;
     public LevelGrid_Cell? startFromCell;
 
+    /// <summary>True while the player's finger carries this soldier: it follows <see cref="pos_Fly"/> and never settles in a cell.</summary>
+    public bool isCarried;
+
+    /// <summary>The point the finger carries the soldier toward, handed over by the touch control.</summary>
+    public Vector3 pos_Fly;
+
     protected override void Awake()
     {
         character_Info = GetComponent<Character_Info>();
@@ -48,16 +52,16 @@ public sealed partial class Character_Moving : Component
 
     protected override void Start()
     {
-        WaitExtension.Wait(this, 0.5f, () =>
+        this.Wait(LevelSetUp.PanelShown, () =>
         {
             if (character_Info is not null && (!isTraining || !character_Info.isPlayer))
-                Alive(UI_Game.instance)?.AddCharacterStat(character_Info);
+                Character_Info.ui?.AddCharacterStat(character_Info);
         });
     }
 
     protected override void OnDisable()
     {
-        if (character_Info is not null) Alive(UI_Game.instance)?.RemoveCharacterStat(character_Info);
+        if (character_Info is not null) Character_Info.ui?.RemoveCharacterStat(character_Info);
     }
 
     protected override void Update()
@@ -101,32 +105,30 @@ public sealed partial class Character_Moving : Component
     }
 
     // Its own method, so that the captured animator is made only here and not at every frame of the camp phase.
-    private void StopRunningLater(Animator? animator) => WaitExtension.Wait(this, 0.2f, () => animator?.SetBool("IsRun", false));
+    private void StopRunningLater(Animator? animator) => this.Wait(0.2f, () => animator?.SetBool("IsRun", false));
 
     private void UpdateOnGrid()
     {
         var info = character_Info!;
-        var input = Alive(Control_Input.instance);
         if (info.isPlayer && !info.isBlockCheckEnemy)
         {
-            if (isMovingToCursor && input is not null)
+            if (isMovingToCursor && isCarried)
             {
                 isMoving = true;
-                pos_Target = input.pos_Character_Fly;
+                pos_Target = pos_Fly;
             }
             if (pos_Target != transform.position) isMoving = true;
-            if (isMoving) Glide(info, input);
+            if (isMoving) Glide(info);
         }
         if (isRotToTarget) TurnModelToward(rotForTarget, Time.deltaTime * speedRotationToTarget);
     }
 
     // The glide covers a fixed share of the distance left each frame, so it slows as it nears the point.
-    private void Glide(Character_Info info, Control_Input? input)
+    private void Glide(Character_Info info)
     {
         float rate = isMovingToCursor ? speedMovingToCursor : speedMovingToCell;
         transform.Translate((pos_Target - transform.position) * Time.deltaTime * rate);
-        bool heldByFinger = input is not null && input.character == info;
-        if (Vector3.Distance(transform.position, pos_Target) >= ArrivalDistance || heldByFinger) return;
+        if (Vector3.Distance(transform.position, pos_Target) >= ArrivalDistance || isCarried) return;
         isMoving = false;
         transform.position = pos_Target;
         info.CheckCollisionCell();
@@ -228,7 +230,7 @@ public sealed partial class Character_Moving : Component
         SetRotDefault();
         info.animator?.SetBool("IsRun", false);
         info.CheckCollisionCell();
-        Alive(UI_Game.instance)?.AddCharacterStat(info);
+        Character_Info.ui?.AddCharacterStat(info);
         EventsController.characterInGameFromCamp.Raise(info);
 
         var landingCell = info.cells.Count > 0 ? info.cells[0] : pathCell;

@@ -91,7 +91,7 @@ public sealed class Character_VFX : Component
 
     public void ViewVFX_Delay(Character_VFX_Type type, float delay)
     {
-        WaitExtension.Wait(this, delay, () => ViewVFX(type));
+        this.Wait(delay, () => ViewVFX(type));
     }
 
     /// <summary>The colour of a heal number when the character has no heal number template.</summary>
@@ -104,11 +104,6 @@ public sealed class Character_VFX : Component
         var position = transform.position + Vector3.UnitY;
         if (template_Heal_Player is not null) FloatingNumber.Spawn(template_Heal_Player, position, text);
         else FloatingNumber.Show(position, text, HealColor);
-    }
-
-    /// <summary>Damage numbers are not shown.</summary>
-    public void ViewDamage(float damage)
-    {
     }
 
     private static void DestroyIfAlive(GameObject? effect)

@@ -1,20 +1,20 @@
+using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.Economy;
 
-// What the first level's tutorial asks of the camp: no sales until its fights are over, free soldiers
-// only in its buying steps until then, and the soldier released in a buying step is the one the next
+// What the camp asks of the first level's tutorial: whether it may sell yet, and whether it may send
+// its free soldiers (only in the buying steps until the fights are over); it tells the tutorial each
+// soldier it releases, since the one released in a buying step is the one the next
 // steps are about.
 public sealed partial class CampController
 {
-    private static bool TutorialHoldsPurchases => Alive(TutorialController.instance)?.isHoldingPurchases == true;
+    /// <summary>The first level's tutorial, offered while it is in the level.</summary>
+    public static readonly Offered<ICampGuide> guide = new();
 
-    private static bool TutorialHoldsFreeSoldiers => Alive(TutorialController.instance)?.isHoldingFreeSoldiers == true;
+    private static bool TutorialHoldsPurchases => guide.current?.isHoldingPurchases == true;
 
-    private static void MarkForTutorial(Character_Info trainee)
-    {
-        if (Alive(TutorialController.instance) is { isTutor: true, step: TutorialSteps.BuyFirstSoldier or TutorialSteps.BuySecondSoldier })
-            trainee.isTutor_OnMoving = true;
-    }
+    private static bool TutorialHoldsFreeSoldiers => guide.current?.isHoldingFreeSoldiers == true;
+
+    private static void MarkForTutorial(Character_Info trainee) => guide.current?.OnTraineeReleased(trainee);
 }

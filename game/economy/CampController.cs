@@ -2,7 +2,6 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Economy;
 
@@ -82,6 +81,7 @@ public sealed partial class CampController : Component
         instance = this;
         EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        EventsController.characterMerged.Subscribe(this, OnCharacterDie);
     }
 
     protected override void Start()
@@ -153,13 +153,17 @@ public sealed partial class CampController : Component
 
     public void OnCharacterInGameFromCamp(Character_Info character) => characters_Spawned.Add(character);
 
+    /// <summary>A soldier leaves the field when it merges away (or, were it ever to, dies).</summary>
     public void OnCharacterDie(Character_Info character) => characters_Spawned.Remove(character);
+
+    /// <summary>The key of the purchase count in the "camp" section.</summary>
+    public const string BuyedKey = "buyed";
 
     /// <summary>The "camp" section of the save.</summary>
     public JSONObject GetJSON()
     {
         var section = JSONObject.Create();
-        section.AddField("buyed", buyed);
+        section.AddField(BuyedKey, buyed);
         return section;
     }
 
@@ -167,12 +171,12 @@ public sealed partial class CampController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        if (!SavedValue.TryRead(section, "buyed", NumberStyles.Integer, out int saved))
+        if (!SavedValue.TryRead(section, BuyedKey, NumberStyles.Integer, out int saved))
             // A damaged count must not make soldiers free or take the player's levels: the camp keeps what it has.
-            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + SavedValue.Text(section, "buyed") + "\"), остаётся " +
+            Debug.LogError("Число купленных солдат в сохранении не прочитано (\"" + SavedValue.Text(section, BuyedKey) + "\"), остаётся " +
                            buyed.ToString(CultureInfo.InvariantCulture) + ".");
         else if (!IsSoundCount(saved))
-            DamagedRecord.Report("число купленных солдат", SavedValue.Text(section, "buyed")!, buyed.ToString(CultureInfo.InvariantCulture));
+            DamagedRecord.Report("число купленных солдат", SavedValue.Text(section, BuyedKey)!, buyed.ToString(CultureInfo.InvariantCulture));
         else
             buyed = saved;
     }

@@ -5,7 +5,8 @@ namespace Cellguard.Game.Economy;
 
 /// <summary>
 /// The wallet of the level being played: every gain and every payment goes through it, the balance
-/// never stays below zero, and <c>moneyAdd</c> tells the counter and the buttons after every change.
+/// never stays below zero, <c>moneyAdd</c> tells the counter and the buttons after every change, and
+/// <c>moneyEarned</c> tells each payment in with its amount.
 /// </summary>
 public sealed class InventoryController : Component
 {
@@ -22,6 +23,7 @@ public sealed class InventoryController : Component
         money = isAdd ? money + amount : money - amount;
         if (MoneyAmount.AsDouble(money) < 0) money = money * 0;
         EventsController.moneyAdd.Raise();
+        if (isAdd) EventsController.moneyEarned.Raise(amount);
     }
 
     /// <summary>

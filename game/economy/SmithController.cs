@@ -1,7 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Economy;
 
@@ -80,11 +79,14 @@ public sealed class SmithController : Component
         if (Alive(InventoryController.instance)?.Buy(upgrade.price) == true) level += upgrade.levels;
     }
 
+    /// <summary>The key of the smith's level in the "smith" section.</summary>
+    public const string LevelKey = "level";
+
     /// <summary>The "smith" section of the save.</summary>
     public JSONObject GetJSON()
     {
         var section = JSONObject.Create();
-        section.AddField("level", level);
+        section.AddField(LevelKey, level);
         return section;
     }
 
@@ -95,20 +97,20 @@ public sealed class SmithController : Component
     public void Load(JSONObject? section)
     {
         if (section is null) return;
-        if (!SavedValue.TryRead(section, "level", NumberStyles.Integer, out int saved))
-            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, "level") + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
+        if (!SavedValue.TryRead(section, LevelKey, NumberStyles.Integer, out int saved))
+            Debug.LogError("Уровень кузницы в сохранении не прочитан (\"" + SavedValue.Text(section, LevelKey) + "\"), остаётся " + level.ToString(CultureInfo.InvariantCulture) + ".");
         else if (!IsSoundLevel(saved))
-            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, "level")!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
+            DamagedRecord.Report("уровень кузницы", SavedValue.Text(section, LevelKey)!, "уровень " + level.ToString(CultureInfo.InvariantCulture));
         else
             level = saved;
 
-        int away = Alive(SaveLoadController.instance)?.timeScroll ?? 0;
+        int away = SavedGame.timeAway;
         // A clock set back between two sessions must not take money from the player.
         int paidFor = Math.Max(0, away);
         if (away < 0)
             Debug.LogError("Время отсутствия отрицательное (" + away.ToString(CultureInfo.InvariantCulture) + " секунд): часы устройства переведены назад, за отсутствие ничего не начислено.");
         var earned = Earn * paidFor;
-        Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
+        Debug.LogError("Вы отсутствовали: " + DurationText.GetTimerAsStringFromSeconds(paidFor) + " и заработали " + MoneyAmount.ToDisplayText(earned) + " монет!");
         Alive(InventoryController.instance)?.AddOrSubstractMoney(earned, true);
     }
 

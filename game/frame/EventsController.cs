@@ -11,8 +11,14 @@ public static class EventsController
     public static readonly GameEvent timeEvent = new();
     public static readonly TimeStampEvent timeStampEvent = new();
     public static readonly GameEvent moneyAdd = new();
+
+    /// <summary>A payment into the wallet, with its amount; <c>moneyAdd</c> follows every change, payments out too.</summary>
+    public static readonly MoneyEarned moneyEarned = new();
     public static readonly GameEvent spawnTraining = new();
     public static readonly CharacterDie characterDie = new();
+
+    /// <summary>A merge: the soldier carried onto its partner leaves play, told apart from a death in battle.</summary>
+    public static readonly CharacterMerged characterMerged = new();
     public static readonly CharacterStan characterStanIn = new();
     public static readonly CharacterStan characterStanOut = new();
     public static readonly CharacterGetForMove characterGetForMove = new();

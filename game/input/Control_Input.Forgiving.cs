@@ -17,7 +17,7 @@ public sealed partial class Control_Input
     public float pressRadius = 18f;
 
     /// <summary>Logical pixels the finger must move after such a press before the soldier follows it to another cell.</summary>
-    public float dragSlop = 10f;
+    public float dragSlop = Finger.TapSlop;
 
     // Where a press was taken for a soldier it did not hit; until the finger moves away the soldier keeps its own cell.
     private Vector2? forgivenPressAt;
@@ -47,9 +47,9 @@ public sealed partial class Control_Input
         foreach (var soldier in level.characters_All)
         {
             if (!IsAlive(soldier) || !IsLiftable(soldier) || soldier.moving!.isTraining || soldier.cells.Count == 0 || soldier.cells[0].owner != soldier) continue;
-            var feet = ScreenOf(camera, soldier.transform.position);
+            var feet = camera.ScreenPointOf(soldier.transform.position);
             var top = soldier.posForStat?.position ?? soldier.transform.position;
-            var head = ScreenOf(camera, Vector3.Lerp(soldier.transform.position, top, HeadHeight));
+            var head = camera.ScreenPointOf(Vector3.Lerp(soldier.transform.position, top, HeadHeight));
             float distance = DistanceToSegment(position, feet, head);
             if (distance > bestDistance) continue;
             best = soldier;
@@ -71,13 +71,7 @@ public sealed partial class Control_Input
     {
         forgivenPressAt = position;
         cell = own;
-        pos_Character_Fly = own.standPoint + offset_CharacterLanding;
-    }
-
-    private static Vector2 ScreenOf(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        FlyTo(own.standPoint + offset_CharacterLanding);
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

@@ -14,7 +14,7 @@ namespace Cellguard.Game.Input;
 /// puts it down in the last cell it could land in. A finger over a monster marks that monster as the
 /// preferred target. Fingers that began on a screen control belong to the control, not the board.
 /// </summary>
-public sealed partial class Control_Input : Component
+public sealed partial class Control_Input : Component, IPointedEnemy, ICellLayers
 {
     public static Control_Input? instance;
 
@@ -45,7 +45,17 @@ public sealed partial class Control_Input : Component
     protected override void Awake()
     {
         instance = this;
+        Character_Info.pointing.Offer(this);
+        LevelGrid.cellLayers.Offer(this);
     }
+
+    LevelGrid_Cell? IPointedEnemy.cellEnemyPriority
+    {
+        get => cellEnemyPriority;
+        set => cellEnemyPriority = value;
+    }
+
+    int ICellLayers.layerMask_GridCell => layerMask_GridCell;
 
     protected override void OnEnable()
     {
@@ -122,7 +132,7 @@ public sealed partial class Control_Input : Component
     private void Lift(Character_Info soldier, LevelGrid_Cell from)
     {
         HideHintOnLift();
-        character = soldier;
+        Carry(soldier);
         from.ownerInAir = soldier;
         EventsController.characterGetForMove.Raise(soldier);
         soldier.ClearCells();
@@ -163,7 +173,7 @@ public sealed partial class Control_Input : Component
         if (owner is null)
         {
             cell = under;
-            pos_Character_Fly = flyPoint;
+            FlyTo(flyPoint);
             if (TutorialHoldsBack(under)) return;
         }
 
@@ -172,8 +182,30 @@ public sealed partial class Control_Input : Component
         if (character is not null && IsMergePartner(owner, character))
         {
             cell = under;
-            pos_Character_Fly = flyPoint;
+            FlyTo(flyPoint);
         }
+    }
+
+    /// <summary>The carried soldier is let go and <paramref name="soldier"/> (or nobody) carried from now on, toward the fly point.</summary>
+    private void Carry(Character_Info? soldier)
+    {
+        if (character?.moving is { } letGo) letGo.isCarried = false;
+        character = soldier;
+        HandOverFlyPoint();
+    }
+
+    private void FlyTo(Vector3 point)
+    {
+        pos_Character_Fly = point;
+        HandOverFlyPoint();
+    }
+
+    // The carried soldier is handed the point to fly toward whenever it changes, rather than look for it every frame.
+    private void HandOverFlyPoint()
+    {
+        if (character?.moving is not { } carried) return;
+        carried.isCarried = true;
+        carried.pos_Fly = pos_Character_Fly;
     }
 
     /// <summary>The merge marker of the cell under the finger: shown over a soldier the carried one can merge with.</summary>
@@ -197,7 +229,7 @@ public sealed partial class Control_Input : Component
         if (dragged is null) return;
         if (!IsAlive(dragged))
         {
-            character = null;
+            Carry(null);
             return;
         }
 
@@ -224,8 +256,8 @@ public sealed partial class Control_Input : Component
         partner.LevelUp();
         OnMerged(partner);
         Alive(LevelGrid.instance)?.ClearOwnersInAirForCharacter(dragged);
-        dragged.Die();
-        character = null;
+        dragged.MergeAway();
+        Carry(null);
         cell = null;
     }
 
@@ -250,7 +282,7 @@ public sealed partial class Control_Input : Component
             vfx.posCustom = standAt;
             vfx.ViewVFX_Delay(Character_VFX_Type.TouchGround, 1f / moving.speedMovingToCell + 0.1f);
         }
-        character = null;
+        Carry(null);
         OnDropped(dragged, landing, landedElsewhere: landing != cell);
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Level;
 
@@ -31,6 +30,9 @@ public sealed partial class LevelController
         return section.Count == 0 ? JSONObject.CreateNull() : section;
     }
 
+    /// <summary>The keys of the "moneyInCells" section: a pair per coin, and in each the cell's id and the amount.</summary>
+    public const string CoinKey = "cell", CoinCellKey = "id", CoinCoefficientKey = "c_", CoinMagnitudeKey = "m_";
+
     /// <summary>The "moneyInCells" section: a pair "cell" per cell holding a coin, in cell order. An empty section is the JSON literal null.</summary>
     public JSONObject GetJSON_Money()
     {
@@ -39,10 +41,9 @@ public sealed partial class LevelController
         {
             if (!(MoneyAmount.AsDouble(cell.money) > 0)) continue;
             var coin = JSONObject.Create();
-            coin.AddField("id", cell.id);
-            coin.AddField("c_", cell.money.coefficient.ToString("G15", CultureInfo.InvariantCulture));
-            coin.AddField("m_", cell.money.magnitude.ToString(CultureInfo.InvariantCulture));
-            section.AddField("cell", coin);
+            coin.AddField(CoinCellKey, cell.id);
+            SavedMoney.Write(coin, CoinCoefficientKey, CoinMagnitudeKey, cell.money);
+            section.AddField(CoinKey, coin);
         }
         return section.Count == 0 ? JSONObject.CreateNull() : section;
     }
@@ -71,7 +72,7 @@ public sealed partial class LevelController
             }
             // A damaged health is full health, not death: the record is checked before it decides.
             var checkedRecord = kind.CheckedRecord(record);
-            if (!(SavedValue.Float(checkedRecord, "hpCurr") > 0f) && !kind.isPlayer) continue;
+            if (!(SavedValue.Float(checkedRecord, Character_Info.HpCurrKey) > 0f) && !kind.isPlayer) continue;
             var clone = Instantiate(template, template.transform.position, template.transform.rotation, null);
             var character = clone.GetComponent<Character_Info>()!;
             character.Load(checkedRecord);
@@ -95,9 +96,9 @@ public sealed partial class LevelController
     {
         cellId = "";
         amount = MoneyAmount.zero;
-        var id = coin.IsObject ? SavedValue.Text(coin, "id") : null;
-        var c = coin.IsObject ? SavedValue.Text(coin, "c_") : null;
-        var m = coin.IsObject ? SavedValue.Text(coin, "m_") : null;
+        var id = coin.IsObject ? SavedValue.Text(coin, CoinCellKey) : null;
+        var c = coin.IsObject ? SavedValue.Text(coin, CoinCoefficientKey) : null;
+        var m = coin.IsObject ? SavedValue.Text(coin, CoinMagnitudeKey) : null;
         if (id is null ||
             !double.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out var coefficient) ||
             !int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out var magnitude))

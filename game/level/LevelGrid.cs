@@ -3,7 +3,6 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Level;
 
@@ -21,11 +20,17 @@ public sealed class LevelGrid : Component
     public List<LevelGrid_Cell> cellsBossOpen = new();
     public List<LevelGrid_Cell> cellsBossBlock = new();
 
+    /// <summary>True once the level's set-up is over: its cells have their kinds and the boss gate has had its first check (<see cref="LevelSetUp"/>).</summary>
+    public bool isSetUp { get; private set; }
+
     /// <summary>How far every ray onto the cells looks: a probe's straight down, and the finger's from the camera.</summary>
     public const float RayDistance = 100f;
 
+    /// <summary>The touch control's cell layers, when the level has one.</summary>
+    public static readonly Offered<ICellLayers> cellLayers = new();
+
     /// <summary>The cell mask every ray of the game uses: the touch controller's, or the grid layer before it exists.</summary>
-    public static int layerMask => Alive(Control_Input.instance)?.layerMask_GridCell ?? GridLayers.GridCellMask;
+    public static int layerMask => cellLayers.current?.layerMask_GridCell ?? GridLayers.GridCellMask;
 
     protected override void Awake()
     {
@@ -46,7 +51,13 @@ public sealed class LevelGrid : Component
                 cells.Add(cell);
             }
         }
-        WaitExtension.Wait(this, 1.5f, CheckBlockBoss);
+        this.Wait(LevelSetUp.BossGateChecked, FinishSetUp);
+    }
+
+    private void FinishSetUp()
+    {
+        CheckBlockBoss();
+        isSetUp = true;
     }
 
     /// <summary>The cell below a point: a ray from one unit above it, straight down, onto the cells' triggers.</summary>

@@ -2,7 +2,6 @@ using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
 using Cellguard.Game.Economy;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Level;
 
@@ -31,6 +30,15 @@ public sealed class LevelGrid_Cell : Component
 
     /// <summary>Seconds until the next heal tick.</summary>
     public float timeHeal;
+
+    /// <summary>A coin has been laid in a cell that held none: the screen shows its amount over it.</summary>
+    public static readonly GameEvent<LevelGrid_Cell> coinLaid = new();
+
+    /// <summary>Money has been added to the coin a cell held: its amount is shown anew.</summary>
+    public static readonly GameEvent<LevelGrid_Cell> coinGrown = new();
+
+    /// <summary>A cell's coin has been collected: its burst plays and its amount goes.</summary>
+    public static readonly GameEvent<LevelGrid_Cell> coinCollected = new();
 
     /// <summary>The character standing here; one that has been hidden or destroyed counts as nobody.</summary>
     public Character_Info? owner
@@ -79,7 +87,7 @@ public sealed class LevelGrid_Cell : Component
     /// <summary>A monster dying in this cell leaves its whole reward here as a coin.</summary>
     public void OnDie(Character_Info character)
     {
-        if (character.isPlayer || owner != character) return;
+        if (owner != character) return;
         SpawnMoney(character.money);
     }
 
@@ -92,15 +100,14 @@ public sealed class LevelGrid_Cell : Component
         if (moneySpawned is not null && IsAlive(moneySpawned))
         {
             money = money + value;
-            Alive(UI_Game.instance)?.RemoveCoinText(this);
-            Alive(UI_Game.instance)?.AddCoinText(this);
+            coinGrown.Raise(this);
             return;
         }
         money = value;
         var template = Alive(DataController.instance)?.template_Money;
         if (template is not null)
             moneySpawned = Instantiate(template, standPoint, System.Numerics.Quaternion.Identity, transform);
-        Alive(UI_Game.instance)?.AddCoinText(this);
+        coinLaid.Raise(this);
     }
 
     /// <summary>Collects the coin: the wallet gets it a second later, the coin bursts and disappears.</summary>
@@ -109,8 +116,7 @@ public sealed class LevelGrid_Cell : Component
         if (moneySpawned is null) return;
         SoundCues.Play(SoundCue.Coin);
         Alive(InventoryController.instance)?.AddMoneyWithDelay(money, true, 1.0f);
-        Alive(UI_Game.instance)?.ViewMoneyEffect(standPoint);
-        Alive(UI_Game.instance)?.RemoveCoinText(this);
+        coinCollected.Raise(this);
         Destroy(moneySpawned);
         moneySpawned = null;
         money = MoneyAmount.zero;

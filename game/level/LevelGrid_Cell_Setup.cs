@@ -10,7 +10,7 @@ public sealed class LevelGrid_Cell_Setup : Component
 
     protected override void Start()
     {
-        WaitExtension.Wait(this, 1f, Apply);
+        this.Wait(LevelSetUp.CellKindsSet, Apply);
     }
 
     public void Apply()

@@ -57,7 +57,7 @@ public sealed partial class SaveLoadController
             DamagedRecord.Report("время сохранения", timeStamp.ToString(CultureInfo.InvariantCulture), "время отсутствия 0 секунд");
             measured = 0;
         }
-        Debug.LogError("Вы отсутствовали: " + TimerController.GetTimerAsStringFromSeconds(measured) + " или " +
+        Debug.LogError("Вы отсутствовали: " + DurationText.GetTimerAsStringFromSeconds(measured) + " или " +
                        measured.ToString(CultureInfo.InvariantCulture) + " секунд");
         if (measured < 0)
         {
@@ -73,9 +73,9 @@ public sealed partial class SaveLoadController
     }
 
     /// <summary>
-    /// A second after the saved level has loaded: the scene's own monsters make way for the saved
-    /// characters, and the wallet, smith, camp, characters and coins come back; four seconds later
-    /// the tutorial and the level end, and saving begins.
+    /// A second after the saved level has loaded (<see cref="GameStart"/>): the scene's own monsters
+    /// make way for the saved characters, and the wallet, smith, camp, characters and coins come back;
+    /// four seconds later the tutorial and the level end, and saving begins.
     /// </summary>
     private void RestoreInScene()
     {
@@ -90,7 +90,8 @@ public sealed partial class SaveLoadController
         RestoreStep("лагерь", () => Alive(CampController.instance)?.Load(SaveDocument.Section(document, SaveDocument.CampKey)));
         RestoreStep("персонажи", () => Alive(LevelController.instance)?.Load_Characters(SaveDocument.Section(document, SaveDocument.CharactersKey)));
         RestoreStep("монеты", () => Alive(LevelController.instance)?.Load_Money(SaveDocument.Section(document, SaveDocument.MoneyInCellsKey)));
-        this.Wait(2f, () => this.Wait(2f, FinishLoading));
+        phase = GameStart.Restored;
+        this.Wait(GameStartTimes.SettleWait, () => this.Wait(GameStartTimes.SettleWait, FinishLoading));
     }
 
     private void FinishLoading()
@@ -100,6 +101,7 @@ public sealed partial class SaveLoadController
         RestoreStep("конец уровня", () => Alive(LevelController.instance)?.CheckEnd());
         EventsController.loading_finish.Raise();
         isCanSave = true;
+        phase = GameStart.Ready;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
@@ -48,8 +47,7 @@ public sealed partial class SaveLoadController
         var document = JSONObject.Create();
         document.AddField(SaveDocument.TimeStampKey, stamp);
         document.AddField(SaveDocument.LocationKey, level.level_ID);
-        document.AddField(SaveDocument.MoneyCoefficientKey, wallet.money.coefficient.ToString("G15", CultureInfo.InvariantCulture));
-        document.AddField(SaveDocument.MoneyMagnitudeKey, wallet.money.magnitude.ToString(CultureInfo.InvariantCulture));
+        SavedMoney.Write(document, SaveDocument.MoneyCoefficientKey, SaveDocument.MoneyMagnitudeKey, wallet.money);
         document.AddField(SaveDocument.CharactersKey, level.GetJSON_Characters());
         document.AddField(SaveDocument.MoneyInCellsKey, level.GetJSON_Money());
         document.AddField(SaveDocument.SmithKey, Alive(SmithController.instance)?.GetJSON());

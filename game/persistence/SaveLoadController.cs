@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
@@ -10,7 +11,7 @@ namespace Cellguard.Game.Persistence;
 /// returning: a new player is sent to the first level, where the tutorial starts a second after the
 /// level has loaded; a returning player's save is read and restored.
 /// </summary>
-public sealed partial class SaveLoadController : Component
+public sealed partial class SaveLoadController : Component, ISavedGame
 {
     public static SaveLoadController? instance;
 
@@ -30,11 +31,16 @@ public sealed partial class SaveLoadController : Component
 
     /// <summary>Seconds the player was away, measured at launch.</summary>
     public int timeScroll;
+
+    int ISavedGame.timeScroll => timeScroll;
     public bool isLoaded;
     public bool isLoadedInScene;
 
     /// <summary>Loading has finished; the periodic save may write.</summary>
     public bool isCanSave;
+
+    /// <summary>How far the start of the game has come (<see cref="GameStart"/>).</summary>
+    public GameStart phase { get; private set; }
 
     /// <summary>The key of the save document in the preference store.</summary>
     public const string SaveKey = "Info";
@@ -47,6 +53,7 @@ public sealed partial class SaveLoadController : Component
             return;
         }
         instance = this;
+        SavedGame.offered.Offer(this);
         if (developerTimeAway is { } seconds) customTimeScroll = seconds;
         DontDestroyOnLoad(gameObject);
         World.Current.scenes.sceneLoaded += OnSceneLoaded;
@@ -85,7 +92,8 @@ public sealed partial class SaveLoadController : Component
     {
         if (IsDestroyed || !isWaitForLoadScene) return;
         isWaitForLoadScene = false;
-        WaitExtension.Wait(this, 1f, LoadInfoInScene);
+        phase = GameStart.LevelLoaded;
+        this.Wait(GameStartTimes.RestoreAfterLevelLoad, LoadInfoInScene);
     }
 
     /// <summary>Runs once, a second after the awaited level has loaded: starts the tutorial of a new game or restores a saved one.</summary>
@@ -102,10 +110,18 @@ public sealed partial class SaveLoadController : Component
             }
             EventsController.loading_finish.Raise();
             isCanSave = true;
+            phase = GameStart.Ready;
             return;
         }
         RestoreInScene();
     }
+
+    /// <summary>
+    /// The scene the game loads for level <paramref name="level"/>: the save controller's prefix and the
+    /// number; without a save controller (a level started on its own) the levels have their usual names.
+    /// </summary>
+    public static string LevelSceneInPlay(int level) =>
+        (Alive(instance)?.loc_Prefix ?? LevelScenes.Prefix) + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether the preference store holds a save document under <see cref="SaveKey"/>.</summary>
     private static bool HasSave() => PreferenceStore.current.HasKey(SaveKey);

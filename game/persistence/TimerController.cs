@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 
@@ -7,7 +6,7 @@ namespace Cellguard.Game.Persistence;
 
 /// <summary>
 /// The game's clock: the time stamps written into the save and compared on resume, the beat once a
-/// second that drives the periodic save and the countdowns, and the short duration texts ("1H30M").
+/// second that drives the periodic save and the countdowns (the duration texts are <see cref="DurationText"/>).
 /// Stamps are whole seconds of the local wall clock since 1970-01-01 00:00:00, with no time zone
 /// applied, so moving the device clock or its zone moves them too.
 /// </summary>
@@ -37,8 +36,8 @@ public sealed class TimerController : Component
     {
         EventsController.timeEvent.Raise();
         // Whatever was still pending on this clock goes, so only one chain of beats is ever alive.
-        WaitExtension.WaitStop(this);
-        WaitExtension.Wait(this, 1f, Tick);
+        this.WaitStop();
+        this.Wait(1f, Tick);
         if (Alive(SaveLoadController.instance) is { isCanSave: true } saver) saver.Save();
     }
 
@@ -48,28 +47,6 @@ public sealed class TimerController : Component
         dateTime = ReadTime();
         timeStamp = StampOf(dateTime);
         EventsController.timeStampEvent.Raise(timeStamp);
-    }
-
-    /// <summary>Seconds from the current time to <paramref name="stamp"/>: negative for a stamp in the past.</summary>
-    public int GetTimerSec(long stamp) => unchecked((int)(stamp - StampOf(dateTime)));
-
-    /// <summary>
-    /// The first two non-zero of days, hours, minutes and seconds, each with its letter and no
-    /// separator ("1H30M", "1D1S"); empty for zero or a negative number.
-    /// </summary>
-    public static string GetTimerAsStringFromSeconds(int sec)
-    {
-        if (sec <= 0) return "";
-        Span<(int value, char unit)> parts = [(sec / 86400, 'D'), (sec / 3600 % 24, 'H'), (sec / 60 % 60, 'M'), (sec % 60, 'S')];
-        var text = new StringBuilder();
-        int written = 0;
-        foreach (var (value, unit) in parts)
-        {
-            if (value <= 0) continue;
-            text.Append(value.ToString(CultureInfo.InvariantCulture)).Append(unit);
-            if (++written == 2) break;
-        }
-        return text.ToString();
     }
 
     private static long StampOf(DateTime time) => (long)(time - epoch).TotalSeconds;

@@ -66,7 +66,6 @@ public sealed class LevelPlay : Component
 
     private bool isRestoreSeen;
     private bool isRecordFound;
-    private MoneyAmount lastMoney;
     private int monstersAtRestore;
     private MoneyAmount smithPayAtRestore;
 
@@ -79,9 +78,8 @@ public sealed class LevelPlay : Component
         // The restore of a saved game runs a second after its level has loaded, so it has not run yet.
         isResume = Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
         if (isResume) ReadRecord();
-        lastMoney = Wallet();
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
-        EventsController.moneyAdd.Subscribe(this, OnMoneyAdd);
+        EventsController.moneyEarned.Subscribe(this, OnMoneyEarned);
         EventsController.endLevel_Ready.Subscribe(this, OnLevelWon);
         EventsController.timeEvent.Subscribe(this, OnBeat);
     }
@@ -98,40 +96,39 @@ public sealed class LevelPlay : Component
 
     protected override void LateUpdate()
     {
-        if (isResume && !isRestoreSeen && Alive(SaveLoadController.instance) is { isLoadedInScene: true } saver) SeeRestore(saver);
+        if (isResume && !isRestoreSeen && IsRestored) SeeRestore();
     }
 
-    /// <summary>
-    /// The frame of the restore: the wallet was set to the saved balance and the smith paid the time
-    /// away on top of it, so what lies above the saved balance is the smith's pay.
-    /// </summary>
-    private void SeeRestore(SaveLoadController saver)
+    /// <summary>The frame of the restore is over: the monsters that fall from now on fell in the fights settled for the time away.</summary>
+    private void SeeRestore()
     {
         isRestoreSeen = true;
-        var saved = saver.info is { } document ? SaveDocument.Money(document) : MoneyAmount.zero;
-        var wallet = Wallet();
-        smithPayAtRestore = wallet > saved ? wallet - saved : MoneyAmount.zero;
-        coinsEarned += smithPayAtRestore;
-        lastMoney = wallet;
         monstersAtRestore = monstersDefeated;
     }
 
     public void OnCharacterDie(Character_Info character)
     {
-        if (character.isPlayer) return;
         monstersDefeated++;
         campaign.monstersDefeated++;
     }
 
-    /// <summary>Every change of the wallet is one payment in or out; the payments in are what the level earned.</summary>
-    public void OnMoneyAdd()
+    /// <summary>
+    /// The payments into the wallet are what the level earned. In a resumed level the restore sets the
+    /// wallet to the saved balance, so what came in before it is gone with it; what comes in with the
+    /// restore is the smith's pay for the time away.
+    /// </summary>
+    public void OnMoneyEarned(MoneyAmount amount)
     {
-        // The restore sets the wallet without a word; its frame is read as a whole in SeeRestore.
-        if (isResume && !isRestoreSeen) return;
-        var money = Wallet();
-        if (money > lastMoney) coinsEarned += money - lastMoney;
-        lastMoney = money;
+        if (isResume && !isRestoreSeen)
+        {
+            if (!IsRestored) return;
+            smithPayAtRestore += amount;
+        }
+        coinsEarned += amount;
     }
+
+    // The restore of the saved game into this level has run (it sets the wallet, then the smith pays the time away).
+    private static bool IsRestored => Alive(SaveLoadController.instance) is { isLoadedInScene: true };
 
     /// <summary>
     /// What the time away brought, asked when the resumed level is ready: the smith's pay, the monsters
@@ -192,8 +189,6 @@ public sealed class LevelPlay : Component
         return camp.characters_Spawned.Count(static s => IsAlive(s) && s.isStan);
     }
 
-    private static MoneyAmount Wallet() => Alive(InventoryController.instance)?.money ?? MoneyAmount.zero;
-
     private string ToText()
     {
         var json = JSONObject.Create();
@@ -206,8 +201,7 @@ public sealed class LevelPlay : Component
             json.AddField("stars", starsEarned);
         }
         json.AddField("monstersDefeated", monstersDefeated);
-        json.AddField("coins_c", coinsEarned.coefficient.ToString("G15", CultureInfo.InvariantCulture));
-        json.AddField("coins_m", coinsEarned.magnitude.ToString(CultureInfo.InvariantCulture));
+        SavedMoney.Write(json, "coins_c", "coins_m", coinsEarned);
         json.AddField("highestSoldierLevel", highestSoldierLevel);
         json.AddField("screen", screen.ToString());
         return json.Print();

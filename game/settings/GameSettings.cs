@@ -1,6 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Settings;
 

@@ -2,7 +2,6 @@ using Cellguard.Engine;
 using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
 using Cellguard.Game.Economy;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tutorial;
 
@@ -19,8 +18,8 @@ public sealed class TutorialBuyButton : Component
     /// <summary>The step this control ends.</summary>
     public int step;
 
-    /// <summary>The free camp button (<see cref="UI_BtnCamp.isForTutor"/>) that does the buying.</summary>
-    public UI_BtnCamp? btnCamp;
+    /// <summary>The free camp button that does the buying.</summary>
+    public ICampButton? btnCamp;
 
     /// <summary>Shown while the camp has no soldier ready to leave.</summary>
     public GameObject? go_Waiting;

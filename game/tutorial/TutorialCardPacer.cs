@@ -1,5 +1,4 @@
 using Cellguard.Engine;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tutorial;
 

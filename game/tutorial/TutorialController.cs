@@ -1,6 +1,7 @@
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
-using Cellguard.Game.UI;
+using Cellguard.Game.Characters;
+using Cellguard.Game.Economy;
 using Cellguard.Game.Analytics;
 
 namespace Cellguard.Game.Tutorial;
@@ -10,7 +11,7 @@ namespace Cellguard.Game.Tutorial;
 /// objects are shown; other parts of the game read the current step to allow or block actions, and
 /// call <see cref="NextStep"/> when what ends a step has happened. Every advance is reported to analytics.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed partial class TutorialController : Component
 {
     /// <summary>The steps other parts of the game rely on: indices 0 to 11 are read directly.</summary>
     public const int ExpectedSteps = TutorialSteps.Count;
@@ -46,6 +47,8 @@ public sealed class TutorialController : Component
             return;
         }
         instance = this;
+        Character_Info.guide.Offer(this);
+        CampController.guide.Offer(this);
         isTutor = false;
     }
 
@@ -101,11 +104,14 @@ public sealed class TutorialController : Component
         ShowSmithButton(!isTutor || step >= SmithShownFromStep);
     }
 
+    /// <summary>The key of the step reached in the "tutorial" section.</summary>
+    public const string StepKey = "step";
+
     /// <summary>The "tutorial" section of the save: the step reached.</summary>
     public JSONObject GetJSON()
     {
         var section = JSONObject.Create();
-        section.AddField("step", step);
+        section.AddField(StepKey, step);
         return section;
     }
 
@@ -122,8 +128,8 @@ public sealed class TutorialController : Component
         Alive(AnalyticsController.instance)?.Tutorial(value);
     }
 
-    private static void ShowSmithButton(bool shown)
-    {
-        Alive(UI_Game.instance)?.btn_Smith.SetShown(shown);
-    }
+    /// <summary>The smith's button on the screen is shown (true) or hidden: hidden in the first steps, shown from <see cref="SmithShownFromStep"/> on.</summary>
+    public static readonly GameEvent<bool> smithButtonShown = new();
+
+    private static void ShowSmithButton(bool shown) => smithButtonShown.Raise(shown);
 }

@@ -1,7 +1,6 @@
 using Cellguard.Engine;
 using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Tutorial;
 
@@ -46,9 +45,8 @@ public sealed class TutorialHintPlacement : Component
     public static Character_Info? MarkedSoldier()
     {
         if (Alive(LevelController.instance) is not { } level) return null;
-        var held = Alive(Control_Input.instance)?.character;
         foreach (var c in level.characters_All)
-            if (IsAlive(c) && c.isPlayer && c.isTutor_OnMoving && c != held && c.moving is not { isTraining: true })
+            if (IsAlive(c) && c.isPlayer && c.isTutor_OnMoving && c.moving is not ({ isTraining: true } or { isCarried: true }))
                 return c;
         return null;
     }

@@ -1,6 +1,5 @@
 using Cellguard.Engine;
 using Cellguard.Game.Level;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tutorial;
 
@@ -10,7 +9,7 @@ public sealed class TutorialStep
     /// <summary>The hint's guide, hidden while the player carries a soldier.</summary>
     public GameObject? finger;
 
-    /// <summary>Where the hint's movement starts; it carries the movement (<see cref="AnimSimple"/>).</summary>
+    /// <summary>Where the hint's movement starts; it carries the hint's back-and-forth movement (<c>AnimSimple</c>).</summary>
     public GameObject? start;
     public GameObject? finish;
     public LevelGrid_Cell? target_Cell;

@@ -1,6 +1,4 @@
 using Cellguard.Engine;
-using Cellguard.Game.Characters;
-using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tutorial;
 
@@ -36,8 +34,8 @@ public sealed class TutorialTargetVariant : Component
 
     protected override void Update()
     {
-        if (CurrentStep() is not { target_Cell: { } target } current || Character_Info.IsTutorialWayBackFree(target)) return;
-        current.target_Cell = Character_Info.TutorialWayBack();
+        if (CurrentStep() is not { target_Cell: { } target } current || TutorialController.IsWayBackFree(target)) return;
+        current.target_Cell = TutorialController.WayBack();
         if (current.target_Cell is { } moved && current.finish is not null) current.finish.transform.position = moved.standPoint;
         placement?.PlaceOnTarget();
         ShowVariant();

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
-using Cellguard.Game.Level;
+using Cellguard.Game.Persistence;
 using Cellguard.Game.Progress;
 
 namespace Cellguard.Game.UI;
@@ -94,7 +94,7 @@ public sealed class CampaignMap : Component
     private static void Play(int level)
     {
         Debug.Log("Карта кампании: уровень " + level.ToString(CultureInfo.InvariantCulture));
-        World.Current.scenes.LoadScene(LevelScenes.InPlay(level));
+        World.Current.scenes.LoadScene(SaveLoadController.LevelSceneInPlay(level));
     }
 
     private void Note(string text)

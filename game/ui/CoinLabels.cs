@@ -13,7 +13,8 @@ namespace Cellguard.Game.UI;
 /// of one label per cell; the coins themselves stay one per cell, each collected by its own tap or drop. When one of
 /// them is collected the label shows the sum of the rest over the rest, and once a single coin is left
 /// its own label comes back. It also tells which cell a label under the finger stands for, so a tap
-/// on a label collects that label's coin.
+/// on a label collects that label's coin. The labels hear the coins appear, grow and go, and are
+/// brought up to date once, after the frame's updates, when one did: a death lays all its coins first.
 /// </summary>
 public sealed class CoinLabels : Component
 {
@@ -30,20 +31,33 @@ public sealed class CoinLabels : Component
 
     public readonly List<Group> groups = new();
 
+    // A coin has appeared, grown or gone since the labels were last brought up to date.
+    private bool isStale;
+
     protected override void Awake() => instance = this;
 
-    protected override void Start() => EventsController.characterDie.Subscribe(this, OnDie);
+    protected override void Start()
+    {
+        EventsController.characterDie.Subscribe(this, OnDie);
+        LevelGrid_Cell.coinLaid.Subscribe(this, OnCoinChanged);
+        LevelGrid_Cell.coinGrown.Subscribe(this, OnCoinChanged);
+        LevelGrid_Cell.coinCollected.Subscribe(this, OnCoinChanged);
+    }
 
     /// <summary>A monster on several cells has died: its cells' coins, laid during this event, are labelled together.</summary>
     public void OnDie(Character_Info character)
     {
-        if (character.isPlayer || character.cells.Count < 2) return;
+        if (character.cells.Count < 2) return;
         groups.Add(new Group(character.cells.Where(c => IsAlive(c) && c.owner == character).Distinct().ToList()));
+        isStale = true;
     }
+
+    private void OnCoinChanged(LevelGrid_Cell cell) => isStale = true;
 
     protected override void LateUpdate()
     {
-        if (Alive(UI_Game.instance) is not { } ui) return;
+        if (!isStale || Alive(UI_Game.instance) is not { } ui) return;
+        isStale = false;
         for (int i = groups.Count - 1; i >= 0; i--)
             if (!Refresh(groups[i], ui)) groups.RemoveAt(i);
     }
@@ -129,7 +143,7 @@ public sealed class CoinLabels : Component
         {
             if (!IsShownAt(group.label, screenPoint)) continue;
             return LabelsOf(group, ui, new List<UI_Coin>()).Select(c => c.cell!)
-                .MinBy(c => Vector2.DistanceSquared(ScreenPointOf(c.standPoint), screenPoint));
+                .MinBy(c => Vector2.DistanceSquared(Camera.main?.ScreenPointOf(c.standPoint) ?? Vector2.Zero, screenPoint));
         }
         return null;
     }
@@ -137,10 +151,4 @@ public sealed class CoinLabels : Component
     private static bool IsShownAt(UI_Coin? label, Vector2 screenPoint) =>
         IsAlive(label) && label!.gameObject.activeInHierarchy && label.GetComponent<UIRect>() is { culled: false } rect && rect.rect.Contains(screenPoint);
 
-    private static Vector2 ScreenPointOf(Vector3 world)
-    {
-        if (Camera.main is not { } camera) return Vector2.Zero;
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
 }

@@ -1,4 +1,5 @@
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.UI;
 

@@ -25,7 +25,7 @@ public sealed class SoundCueListener : Component
 
     public void OnDie(Character_Info character)
     {
-        if (character is { isBoss: true, isPlayer: false }) SoundCues.Play(SoundCue.BossKilled, character.level);
+        if (character.isBoss) SoundCues.Play(SoundCue.BossKilled, character.level);
     }
 
     public void OnLevelWon() => SoundCues.Play(SoundCue.LevelWon);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Cellguard.Game.UI;
 /// The camp's buy button: the price and level of the next soldier, an enabled look, and the purchase.
 /// The tutorial's own button (<see cref="isForTutor"/>) is always enabled and never charges.
 /// </summary>
-public sealed class UI_BtnCamp : Component
+public sealed class UI_BtnCamp : Component, ICampButton
 {
     /// <summary>The enabled look; a click tests whether it is shown.</summary>
     public GameObject? state_CanBuy;

@@ -13,7 +13,6 @@ namespace Cellguard.Game.UI;
 /// </summary>
 public sealed class UI_BtnUpgrade : Component
 {
-    public MyObjType objType;
     public UIText? txt_Price;
     public UIText? txt_Level;
 
@@ -27,7 +26,6 @@ public sealed class UI_BtnUpgrade : Component
 
     public void Setup()
     {
-        if (objType != MyObjType.Smith) return;
         if (Alive(SmithController.instance) is not { } smith) return;
         var upgrade = smith.LevelsForUpgrade;
         bool enabled;
@@ -52,7 +50,7 @@ public sealed class UI_BtnUpgrade : Component
             SoundCues.Play(SoundCue.Refused);
             return;
         }
-        var smith = objType == MyObjType.Smith ? Alive(SmithController.instance) : null;
+        var smith = Alive(SmithController.instance);
         int before = smith?.level ?? 0;
         smith?.LevelUp();
         // The button may be shown a frame after the wallet has changed; only an upgrade made sounds like one.

@@ -1,7 +1,6 @@
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.UI;
 
@@ -148,7 +147,7 @@ public sealed class UI_CharacterStat : Component
     private void WriteTimer()
     {
         if (txt_Timer is null || writtenTimer == timeForDie) return;
-        txt_Timer.text = TimerController.GetTimerAsStringFromSeconds(timeForDie);
+        txt_Timer.text = DurationText.GetTimerAsStringFromSeconds(timeForDie);
         writtenTimer = timeForDie;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellguard.Engine;
 using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
+using Cellguard.Game.Tutorial;
 
 namespace Cellguard.Game.UI;
 
@@ -10,7 +11,7 @@ namespace Cellguard.Game.UI;
 /// every cell with money. Characters and cells tell it what changed. It also plays the coin burst of
 /// a collection and holds the smith's HUD button, which the tutorial shows and hides.
 /// </summary>
-public sealed class UI_Game : Component
+public sealed class UI_Game : Component, ICharacterPanels
 {
     public static UI_Game? instance;
 
@@ -29,9 +30,16 @@ public sealed class UI_Game : Component
     /// <summary>The smith's HUD button, shown and hidden by the tutorial.</summary>
     public GameObject? btn_Smith;
 
+    private void ShowSmithButton(bool shown) => btn_Smith.SetShown(shown);
+
     protected override void Awake()
     {
         instance = this;
+        Character_Info.panels.Offer(this);
+        LevelGrid_Cell.coinLaid.Subscribe(this, AddCoinText);
+        LevelGrid_Cell.coinGrown.Subscribe(this, ShowCoinTextAnew);
+        LevelGrid_Cell.coinCollected.Subscribe(this, OnCoinCollected);
+        TutorialController.smithButtonShown.Subscribe(this, ShowSmithButton);
     }
 
     /// <summary>Creates the character's stat panel unless it already has one.</summary>
@@ -92,6 +100,19 @@ public sealed class UI_Game : Component
         if (index < 0) return;
         Destroy(coins[index].gameObject);
         coins.RemoveAt(index);
+    }
+
+    // A coin text is written once, so a coin that grew gets a new one.
+    private void ShowCoinTextAnew(LevelGrid_Cell cell)
+    {
+        RemoveCoinText(cell);
+        AddCoinText(cell);
+    }
+
+    private void OnCoinCollected(LevelGrid_Cell cell)
+    {
+        ViewMoneyEffect(cell.standPoint);
+        RemoveCoinText(cell);
     }
 
     /// <summary>Plays the burst of coins that fly from a collected cell to the money counter.</summary>

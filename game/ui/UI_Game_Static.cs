@@ -44,6 +44,7 @@ public sealed class UI_Game_Static : Component
         EventsController.endLevel_Ready.Subscribe(this, ViewBtnNextLevel);
         EventsController.characterInGameFromCamp.Subscribe(this, OnCharacterInGameFromCamp);
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
+        EventsController.characterMerged.Subscribe(this, OnCharacterDie);
         if (txt_LevelName is not null && Alive(LevelController.instance) is { } levelController)
             txt_LevelName.text = levelController.level_ID.ToString(CultureInfo.InvariantCulture);
         Setup();
@@ -75,7 +76,7 @@ public sealed class UI_Game_Static : Component
     {
         if (Alive(LevelController.instance) is not { } levelController) return;
         int level = levelController.level_ID;
-        string next = LevelScenes.InPlay(level + 1);
+        string next = SaveLoadController.LevelSceneInPlay(level + 1);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.
         if (!World.Current.scenes.Exists(next))
         {

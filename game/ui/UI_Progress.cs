@@ -7,7 +7,6 @@ namespace Cellguard.Game.UI;
 /// <summary>The smith's production bar, following its cycle every frame, and what one cycle earns.</summary>
 public sealed class UI_Progress : Component
 {
-    public MyObjType objType;
     public UIImage? img_Progress;
     public UIText? txt_Earn;
 
@@ -17,7 +16,7 @@ public sealed class UI_Progress : Component
 
     protected override void Update()
     {
-        if (objType != MyObjType.Smith || Alive(SmithController.instance) is not { } smith) return;
+        if (Alive(SmithController.instance) is not { } smith) return;
         if (img_Progress is not null)
         {
             float progress = smith.Progress;

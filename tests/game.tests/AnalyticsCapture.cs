@@ -15,7 +15,6 @@ public sealed class AnalyticsCapture : IDisposable
 
     public AnalyticsCapture(TestGame game)
     {
-        AnalyticsController.instance = null;
         AnalyticsLog.folder = folder;
         new GameObject("Analytics").AddComponent<AnalyticsController>();
         game.Frames();
@@ -41,10 +40,9 @@ public sealed class AnalyticsCapture : IDisposable
         return string.Join(" ", parts);
     }
 
+    /// <summary>Deletes the log's folder; the game's own disposal forgets the facade and the folder (<see cref="ProcessStatics"/>).</summary>
     public void Dispose()
     {
-        AnalyticsController.instance = null;
-        AnalyticsLog.folder = null;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -5,6 +5,8 @@ using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
 using Cellguard.Game.Economy;
 using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
+using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests;
 
@@ -21,10 +23,7 @@ public sealed class TestGame : IDisposable
         host = new HeadlessHost(seed);
         Scenes.RegisterAll(host.world);
         // Every test starts as a new player, with no save left over from the test before it.
-        PreferenceStore.current = new PreferenceStore(null);
-        SaveLoadController.developerTimeAway = null;
-        Debug.toConsole = false;
-        Debug.ClearCaptured();
+        ProcessStatics.Reset();
     }
 
     public HeadlessHost host { get; }
@@ -49,14 +48,29 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Runs until the loaded level has done what it does after it starts: its cells have taken their
-    /// kinds (a second in) and the boss gate has had its first check (at 1.5 s).
-    /// </summary>
-    public TestGame LevelReady() => Seconds(1.6);
+    /// <summary>Runs until the loaded level is set up: its cells have their kinds and the boss gate has had its first check (<see cref="LevelSetUp"/>).</summary>
+    public TestGame LevelReady() =>
+        Frames().Awaiting("the level's set-up", static () => EngineObject.Alive(LevelGrid.instance) is { isSetUp: true });
 
-    /// <summary>Runs until the characters in play show their stat panels, half a second after they start.</summary>
-    public TestGame PanelsShown() => Seconds(0.6);
+    /// <summary>
+    /// Runs until every character on the board shows its stat panel (<see cref="LevelSetUp.PanelShown"/>),
+    /// and a frame more, in which the new panels start and lay out their parts.
+    /// </summary>
+    public TestGame PanelsShown() => Awaiting("the stat panels", static () =>
+        EngineObject.Alive(LevelController.instance) is { characters_All.Count: > 0 } level && EngineObject.Alive(UI_Game.instance) is { } ui &&
+        level.characters_All.Where(static c => EngineObject.IsAlive(c) && c.moving is not { isTraining: true })
+            .All(c => ui.stats.Exists(p => EngineObject.IsAlive(p) && p.characterInfo == c))).Frames();
+
+    /// <summary>Runs until the start of the game has come to <paramref name="phase"/> (<see cref="GameStart"/>).</summary>
+    public TestGame Started(GameStart phase) =>
+        Awaiting("the game's start: " + phase, () => EngineObject.Alive(SaveLoadController.instance)?.phase >= phase);
+
+    /// <summary>Runs until <paramref name="reached"/> holds: a phase of the game is waited for, not a number of seconds; one that does not come within a minute fails the test.</summary>
+    public TestGame Awaiting(string phase, Func<bool> reached)
+    {
+        Assert.True(Until(reached, 60), "never reached: " + phase);
+        return this;
+    }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>; true when it came to hold.</summary>
     public bool Until(Func<bool> condition, double maxSeconds)
@@ -204,5 +218,6 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         foreach (var root in world.Roots.ToArray()) EngineObject.DestroyImmediate(root);
+        ProcessStatics.Reset();
     }
 }

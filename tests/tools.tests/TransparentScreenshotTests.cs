@@ -21,7 +21,7 @@ public sealed class TransparentScreenshotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private string BaseName => Path.Combine(folder, "CarsIcon");
+    private string BaseName => Path.Combine(folder, "CharacterIcons");
 
     private static GameObject Model(string name, Color color)
     {

@@ -22,11 +22,7 @@ internal static class DemoScript
         Scenes.RegisterAll(world);
         world.scenes.LoadSceneNow(DemoScene.Name);
         var camera = Camera.main!;
-        Vector2 OnScreen(Vector3 p)
-        {
-            var s = camera.WorldToScreenPoint(p);
-            return new Vector2(s.X, s.Y);
-        }
+        Vector2 OnScreen(Vector3 p) => camera.ScreenPointOf(p);
         var tile = OnScreen(GameObject.Find(TileName)!.transform.position);
         var monster = GameObject.Find("Monster")!.transform;
         MonsterTop = OnScreen(monster.position + new Vector3(0f, monster.localScale.Y / 2f, 0f));

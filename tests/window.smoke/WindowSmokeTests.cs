@@ -1,32 +1,26 @@
 using Cellguard.Window;
-using Xunit.Abstractions;
 
 namespace Cellguard.App.Tests;
 
 /// <summary>
 /// Opens the real window (under Xvfb in CI), plays the smoke script and checks the screenshots. With
-/// no display the test passes with a note, since the ordinary test run is headless; CI sets
-/// CELLGUARD_REQUIRE_WINDOW=1 when it runs it under xvfb-run, so a missing display fails there.
+/// no display the test is reported skipped, with the reason, since the ordinary test run is headless;
+/// CI sets CELLGUARD_REQUIRE_WINDOW=1 when it runs it under xvfb-run, so a missing display fails there.
 /// </summary>
 public class WindowSmokeTests
 {
-    private readonly ITestOutputHelper output;
-
-    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
-
-    /// <summary>False (with a note) when there is no display and none is required.</summary>
-    private bool HasDisplay()
+    /// <summary>Skips the test when there is no display and none is required; fails it when one is.</summary>
+    private static void RequireDisplay()
     {
-        if (Display.Problem() is not { } problem) return true;
+        if (Display.Problem() is not { } problem) return;
         Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + problem);
-        output.WriteLine("Skipped: " + problem);
-        return false;
+        Skip.If(true, problem);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_window_plays_the_script_and_writes_a_540_by_960_picture_of_the_scene()
     {
-        if (!HasDisplay()) return;
+        RequireDisplay();
 
         var folder = AppProcess.TempFolder();
         var script = DemoScript.Write(folder);
@@ -53,12 +47,12 @@ public class WindowSmokeTests
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("LevelTest_1", 60)]
     [InlineData("Dev_Busiest", 100)]
     public void A_level_draws_within_its_draw_call_budget_whatever_its_characters(string scene, int budget)
     {
-        if (!HasDisplay()) return;
+        RequireDisplay();
         var folder = AppProcess.TempFolder();
         var report = Path.Combine(folder, "frames.json");
         // Dev_Busiest drops the camp's eight soldiers on the busiest board after 1.5 s; by 5 s they fight, stun and heal.

@@ -29,7 +29,7 @@ public static class IconStage
 
         return cameraObject.AddComponent<MyTransparentBackgroundScreenshot>(s =>
         {
-            s.folderBaseName = Path.Combine(outputFolder, "CarsIcon");
+            s.folderBaseName = Path.Combine(outputFolder, "CharacterIcons");
             s.Objs = shots.ToArray();
             s.capture = capture;
         });

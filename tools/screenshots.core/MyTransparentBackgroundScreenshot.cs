@@ -7,12 +7,12 @@ namespace Cellguard.Screenshots;
 /// <summary>
 /// The developer's icon maker. Placed on a camera, it shows the objects of <see cref="Objs"/> one per
 /// rendered frame, renders each over black and over white through two helper cameras, recovers the
-/// transparency from the difference and writes a PNG into a fresh folder (CarsIcon, CarsIcon1, ...).
+/// transparency from the difference and writes a PNG into a fresh folder (CharacterIcons, CharacterIcons1, ...).
 /// It starts by itself when it is created and plays no part in the game.
 /// </summary>
 public sealed class MyTransparentBackgroundScreenshot : Component
 {
-    public string folderBaseName = "CarsIcon";
+    public string folderBaseName = "CharacterIcons";
 
     /// <summary>Frames per second of game time while capturing, whatever the real time per frame.</summary>
     public int frameRate = 1;

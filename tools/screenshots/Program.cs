@@ -20,7 +20,7 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--help" or "-h":
             Console.WriteLine(usage);
-            Console.WriteLine("Writes one transparent PNG per character model into a new folder CarsIcon, CarsIcon1, ... under DIR (default: here).");
+            Console.WriteLine("Writes one transparent PNG per character model into a new folder CharacterIcons, CharacterIcons1, ... under DIR (default: here).");
             Console.WriteLine("With --app-icons, writes the game's icon (PNGs of every size, .ico and .icns) into DIR instead.");
             return 0;
         default:

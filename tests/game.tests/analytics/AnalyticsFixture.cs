@@ -30,30 +30,19 @@ public abstract class AnalyticsFixture : IDisposable
         }
         folder = Path.Combine(Path.GetTempPath(), "cellguard-analytics-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        ForgetAnalytics();
+        ProcessStatics.Reset();
         AnalyticsLog.folder = folder;
         host = new HeadlessHost();
         host.world.wallClock = static () => new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero);
-        Debug.ClearCaptured();
     }
 
     public void Dispose()
     {
-        ForgetAnalytics();
-        AnalyticsLog.folder = null;
-        Debug.SetLogFile(null);
+        ProcessStatics.Reset();
         foreach (var (variable, value) in savedVariables) Environment.SetEnvironmentVariable(variable, value);
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ForgetAnalytics()
-    {
-        AnalyticsController.instance = null;
-        FBController.instance = null;
-        DevToDevService.Reset();
-        FacebookService.Reset();
     }
 
     /// <summary>What the boot scene holds: the three adapters, each on its own root object.</summary>

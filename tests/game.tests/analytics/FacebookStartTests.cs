@@ -1,11 +1,14 @@
 using Cellguard.Engine;
 using Cellguard.Game.Analytics;
 using Cellguard.Game.Analytics.Sdk;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests.Analytics;
 
 public sealed class FacebookStartTests : AnalyticsFixture
 {
+    private sealed class Menu : Component;
+
     [Fact]
     public void While_facebook_covers_the_game_its_time_stands_still()
     {
@@ -23,6 +26,20 @@ public sealed class FacebookStartTests : AnalyticsFixture
 
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Time.timeAsDouble > gameTime + 0.9);
+    }
+
+    [Fact]
+    public void The_game_shown_again_by_facebook_stays_still_while_a_menu_holds_it()
+    {
+        Boot();
+        var menu = new GameObject("Menu").AddComponent<Menu>();
+        GamePause.Hold(menu);
+        FacebookService.ShowGame(false);
+        FacebookService.ShowGame(true);
+        Assert.Equal(0f, Time.timeScale);
+
+        GamePause.Release(menu);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Input;
 
 namespace Cellguard.Game.Tests;
 
@@ -104,16 +103,16 @@ public class CharacterCellsTests
         var soldier = TestGame.NewSoldier(Cell(6, 2).standPoint);
         game.Frames();
         soldier.ClearCells();
-        Control_Input.instance!.character = soldier;
-        Control_Input.instance.pos_Character_Fly = cell.standPoint;
-        soldier.moving!.SetMovingToCursor(true);
+        soldier.moving!.isCarried = true;
+        soldier.moving.pos_Fly = cell.standPoint;
+        soldier.moving.SetMovingToCursor(true);
         game.Seconds(0.3);
 
         Assert.True(soldier.moving.isMoving);
         Assert.NotEqual(cell.standPoint, soldier.transform.position);
         Assert.True(Vector3.Distance(cell.standPoint, soldier.transform.position) < 0.05f);
 
-        Control_Input.instance.character = null;
+        soldier.moving.isCarried = false;
         soldier.moving.SetMovingToCursor(false);
         game.Frames();
         Assert.False(soldier.moving.isMoving);

@@ -8,12 +8,12 @@ internal static class CombatBoard
     /// <summary>The first level, ready for a fight.</summary>
     public static TestGame FirstLevel() => new TestGame().Load("LevelTest_1").LevelReady();
 
-    /// <summary>A soldier in the cell at [row, column] that has looked around, chosen its enemy, turned and started attacking.</summary>
+    /// <summary>A soldier in the cell at [row, column] that has looked around, chosen its enemy, turned and started attacking, and whose enemy has turned to strike back.</summary>
     public static Character_Info Fighting(TestGame game, int row, int column, int level = 1)
     {
         var soldier = game.SoldierIn(TestGame.Cell(row, column), level);
         soldier.CheckEnemy();
-        game.Seconds(0.3);
+        game.Awaiting("the fight", () => soldier.attack!.isAttack && soldier.target?.owner?.attack?.isAttack == true);
         return soldier;
     }
 

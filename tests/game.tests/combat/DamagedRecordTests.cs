@@ -2,7 +2,7 @@ using Cellguard.Content;
 using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Level;
-using Cellguard.Game.Persistence;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests;
 
@@ -36,7 +36,7 @@ public class DamagedRecordTests
     public void A_damaged_value_is_replaced_by_its_default_reported_once_and_never_saved_again(
         string what, string template, string fields, int level, float health, bool stunned, bool reported)
     {
-        using var game = new TestGame().Load(Scenes.Boot).Seconds(1.2);
+        using var game = new TestGame().Load(Scenes.Boot).Started(GameStart.Ready);
         GameObject.Find("Mobs")!.SetActive(false);
         // JSON has no NaN; the game's own reader takes the unquoted text all the same.
         var record = JSONObject.Parse(("{\"cell_my\":\"" + Cell(7, 1).id + "\",\"cell_enemy\":\"null\"," + fields + "}")
@@ -45,7 +45,7 @@ public class DamagedRecordTests
         section.AddField(template, record);
 
         LevelController.instance!.Load_Characters(section);
-        game.Seconds(1.5);
+        game.Awaiting("its health and stun", () => Cell(7, 1).owner is { isBlockCheckEnemy: false });
 
         var character = Cell(7, 1).owner;
         Assert.True(character is not null, what + ": not restored");

@@ -116,7 +116,6 @@ public class HealthTests
         game.Seconds(12);
         Assert.False(EngineObject.IsAlive(crab));
         Assert.Equal(1, deaths);
-        Assert.True(Debug.HasLine("Уничтожен Crab_L2_2_3"));
         // gold 45 × smith level 1 × 8^(2 − 1) for the crab × 5^(3 − 1) for the level-3 soldier
         foreach (var cell in new[] { Cell(2, 3), Cell(2, 4) })
         {

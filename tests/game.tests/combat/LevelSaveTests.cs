@@ -5,7 +5,6 @@ using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
 using Cellguard.Game.Characters;
-using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests;
 
@@ -33,7 +32,7 @@ public class LevelSaveTests
         EventsController.characterInGameFromCamp.Subscribe(listener, arrived.Add);
 
         level.Load_Characters(JSONObject.Parse(text));
-        game.Seconds(0.6);
+        game.Awaiting("their health and stun", () => arrived.All(static c => !c.isBlockCheckEnemy));
         Assert.Equal(2, arrived.Count);
         Assert.Same(arrived[0], Cell(6, 1).owner);
         Assert.Equal(2, arrived[0].level);

@@ -13,7 +13,7 @@ public class ResumeTests
     /// <summary>The first level of a launch, with the save controller kept across loads, and the time away the launch measured.</summary>
     private static TestGame LaunchedAfter(int secondsAway)
     {
-        var game = new TestGame().Load(Scenes.Boot).Seconds(1.2);
+        var game = new TestGame().Load(Scenes.Boot).Started(GameStart.Ready);
         Assert.Equal("LevelTest_1", game.world.scenes.activeSceneName);
         SaveLoadController.instance!.timeScroll = secondsAway;
         return game;
@@ -28,7 +28,7 @@ public class ResumeTests
         using var game = LaunchedAfter(secondsAway);
         var soldier = RestoreSoldier(game, Record(Cell(7, 1), enemy: null, level, hpCurr: 0, timerInStan: 12));
 
-        game.Seconds(0.6);
+        game.Awaiting("its health and stun", () => !soldier.isBlockCheckEnemy);
         bool stunned = stunLeft > 0f;
         Assert.Equal(stunned, soldier.isStan);
         Assert.Equal(stunned ? 0f : fullHealth, soldier.health!.hpCurr);
@@ -39,7 +39,7 @@ public class ResumeTests
 
         game.Seconds(stunLeft - 0.5);
         Assert.True(soldier.isStan);
-        game.Seconds(0.5);
+        game.Seconds(0.6);
         Assert.False(soldier.isStan);
         Assert.Equal(fullHealth, soldier.health.hpCurr);
     }
@@ -51,11 +51,10 @@ public class ResumeTests
         var slime = game.Monster("Slime_L1_5_3");
         var soldier = RestoreSoldier(game, Record(Cell(6, 3), enemy: Cell(5, 3), level: 1, hpCurr: 800, timerInStan: 0));
 
-        game.Seconds(0.6);
+        game.Awaiting("its health and stun", () => !soldier.isBlockCheckEnemy);
         Assert.Equal(800f, soldier.health!.hpCurr);
         Assert.Equal(0, soldier.timeScroll);
-        game.Seconds(0.7);
-        Assert.True(Debug.HasLine("персонажа Soldier заставляем атаковать врага Slime на клетке " + Cell(5, 3).id));
+        game.Awaiting("its fight and the catch-up blow", () => !EngineObject.IsAlive(slime));
         // At 100 a second the slime's 1,000 health lasts 10 of the 100 seconds, and its 45 a second never drain the soldier's 800.
         Assert.True(Debug.HasLine("Soldier secScroll: 10"));
         Assert.True(Debug.HasLine("timeInStan: 0"));

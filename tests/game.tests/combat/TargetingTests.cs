@@ -142,11 +142,11 @@ public class TargetingTests
         using var game = FirstLevel();
         var soldier = Fighting(game, 6, 3);
         soldier.CheckEnemy(); // a new choice is due in 0.1 s
-        Debug.ClearCaptured();
 
         soldier.target = clear ? null : Cell(6, 4);
         game.Seconds(0.2);
-        Assert.Equal(choiceStillComes, Debug.HasLine("Soldier проверяет наличие врагов... кол-во: 1"));
+        // The choice, when it still comes, takes the slime again.
+        Assert.Same(choiceStillComes ? Cell(5, 3) : Cell(6, 4), soldier.target);
     }
 
     [Fact]
@@ -164,11 +164,9 @@ public class TargetingTests
         Assert.Null(slime.target);
         Assert.Same(Cell(6, 3), slime.targetPriority);
         Assert.False(slime.attack.isAttack);
-        Assert.True(Debug.HasLine("Slime_L1_5_3 удаляет из поля зрения Soldier т.к. тот становится оглушенным"));
 
         game.Seconds(30.5);
         Assert.False(soldier.isStan);
-        Assert.True(Debug.HasLine("Slime_L1_5_3 проверяет Soldier т.к. тот возвращается в сознание......OK!"));
         Assert.Same(Cell(6, 3), slime.target);
         Assert.True(slime.attack.isAttack);
         Assert.Same(Cell(5, 3), soldier.target);
@@ -210,7 +208,7 @@ public class TargetingTests
     }
 
     [Fact]
-    public void The_strongest_attacker_is_the_first_of_the_highest_level_remembered_when_the_list_empties_and_none_once_gone()
+    public void The_strongest_attacker_is_the_first_of_the_highest_level_remembered_when_asked_to_and_none_once_gone()
     {
         using var game = new TestGame();
         var monster = Bare("Monster", isPlayer: false, 1000f, 45f);
@@ -221,8 +219,13 @@ public class TargetingTests
 
         Assert.Same(first3, monster.attack.attackedMostLevel);
         monster.attack.enemiesAttackToMe.Clear();
+        // Reading it remembers nothing.
+        Assert.Null(monster.attack.attackedMostLevel);
+
+        monster.attack.enemiesAttackToMe.AddRange([second, first3, other3]);
+        monster.attack.RememberStrongestAttacker();
+        monster.attack.enemiesAttackToMe.Clear();
         Assert.Same(first3, monster.attack.attackedMostLevel);
-        Assert.Same(first3, monster.health!.attackedMostLevel);
         EngineObject.DestroyImmediate(first3.gameObject);
         Assert.Null(monster.attack.attackedMostLevel);
     }

@@ -16,7 +16,7 @@ public abstract class EconomyFixture : IDisposable
 
     protected EconomyFixture(float frameDelta = 1f / 60f)
     {
-        Debug.ClearCaptured();
+        ProcessStatics.Reset();
         host = new HeadlessHost(frameDelta: frameDelta);
         level = new GameObject("Level");
         balance = level.AddComponent<BalanceController>();

@@ -142,16 +142,6 @@ public class MoneyAmountTests
         Assert.Equal(expectedText, MoneyAmount.ToDisplayText(corrected));
     }
 
-    [Theory]
-    [InlineData(2.5, 0, 2, 0)]
-    [InlineData(3.5, 0, 4, 0)]
-    [InlineData(999.6, 0, 1000, 0)]
-    [InlineData(1500, 0, 1.5, 1)]
-    [InlineData(0.5, 0, 0.5, 0)]
-    [InlineData(2.5, 1, 2.5, 1)]
-    public void RoundNum_rounds_only_small_plain_amounts(double c, int m, double expectedC, int expectedM) =>
-        AssertAmount(expectedC, expectedM, LargeNumRound.RoundNum(MoneyAmount.FromSaved(c, m)));
-
     [Fact]
     public void A_saved_amount_keeps_its_fields_until_the_next_operation()
     {

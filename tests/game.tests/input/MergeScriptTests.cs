@@ -31,7 +31,6 @@ public class MergeScriptTests
         Assert.Equal([survivor, consumed], CampController.instance!.characters_Spawned);
         Assert.Equal("35", Cell(7, 2).id);
         Assert.Equal("34", Cell(7, 1).id);
-        string consumedName = consumed.name;
 
         PlayUntil(27);
         Assert.True(player.isFinished);
@@ -43,6 +42,5 @@ public class MergeScriptTests
         Assert.Null(Cell(7, 1).owner);
         Assert.Null(Cell(7, 1).ownerInAir);
         Assert.Equal([survivor], CampController.instance.characters_Spawned);
-        Assert.True(Debug.HasLine("Уничтожен " + consumedName));
     }
 }

@@ -127,17 +127,19 @@ public class PickDragDropTests
         using var _ = game;
         var carried = game.SoldierIn(Cell(6, 2), level: 2);
         partner.health!.hpCurr = 10f;
-        int deaths = 0;
+        int merges = 0, deaths = 0;
         var listener = new object();
-        void OnDie(Character_Info c) => deaths += c == carried ? 1 : 0;
+        void OnMerged(Character_Info c) => merges += c == carried ? 1 : 0;
+        void OnDie(Character_Info c) => deaths++;
+        EventsController.characterMerged.Subscribe(listener, OnMerged);
         EventsController.characterDie.Subscribe(listener, OnDie);
         try
         {
             game.DragStraight(Cell(6, 2), Cell(6, 3));
             Assert.Null(Control_Input.instance!.character);
             Assert.Null(Control_Input.instance.cell);
-            Assert.Equal(1, deaths);
-            Assert.True(Debug.HasLine("Уничтожен " + carried.name));
+            // A merge is told as a merge, never as a death.
+            Assert.Equal((1, 0), (merges, deaths));
             game.Frames();
 
             Assert.False(EngineObject.IsAlive(carried));
@@ -154,6 +156,7 @@ public class PickDragDropTests
         }
         finally
         {
+            EventsController.characterMerged.Unsubscribe(listener, OnMerged);
             EventsController.characterDie.Unsubscribe(listener, OnDie);
         }
     }

@@ -39,7 +39,6 @@ public class TutorialGateTests
         Assert.Same(soldier, Cell(6, 2).owner);
         Assert.NotNull(Cell(6, 2).moneySpawned);
         Assert.NotNull(Cell(6, 1).moneySpawned);
-        Assert.False(Debug.HasLine("Сектор: "));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class ClockTests : IDisposable
     [InlineData(int.MaxValue, "24855D3H")]
     public void Durations_read_as_their_first_two_non_zero_parts(int seconds, string text)
     {
-        Assert.Equal(text, TimerController.GetTimerAsStringFromSeconds(seconds));
+        Assert.Equal(text, DurationText.GetTimerAsStringFromSeconds(seconds));
     }
 
     [Fact]
@@ -68,7 +68,6 @@ public sealed class ClockTests : IDisposable
 
         Assert.Equal(new[] { noonStamp + 100 }, stamps);
         Assert.Equal(noonStamp + 100, clock.timeStamp);
-        Assert.Equal(-100, clock.GetTimerSec(noonStamp));
         Assert.Empty(network.asked);
     }
 
@@ -83,7 +82,7 @@ public sealed class ClockTests : IDisposable
         deviceClock = noon.AddMinutes(10).ToOffset(TimeSpan.FromHours(1));
         clock.CheckTime();
 
-        Assert.Equal(600 - 3600, -clock.GetTimerSec(saved));
+        Assert.Equal(600 - 3600, stamps[^1] - saved);
     }
 
     public static TheoryData<bool, bool, string?, long, bool> Answers => new()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CsCheck;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Tests.Persistence;

@@ -34,7 +34,6 @@ public sealed class SaveGameTests : IDisposable
     {
         EventsController.loading_finish.Unsubscribe(this, countLoadingFinish);
         game.Dispose();
-        PreferenceStore.current = new PreferenceStore(null);
         foreach (var folder in folders) Directory.Delete(folder, recursive: true);
     }
 
@@ -74,7 +73,7 @@ public sealed class SaveGameTests : IDisposable
     /// <summary>From the splash until the level has loaded; the smith then stops paying so the wallet holds still.</summary>
     private void LaunchUntilTheLevelIsIn()
     {
-        game.Load(Scenes.Startup).Seconds(2.1);
+        game.Load(Scenes.Startup).Started(GameStart.LevelLoaded);
         SmithController.instance!.time = 1e6f;
     }
 
@@ -85,7 +84,7 @@ public sealed class SaveGameTests : IDisposable
         InventoryController.instance!.money = new MoneyAmount(1.5, 2);
         Assert.False(store.HasKey(SaveLoadController.SaveKey));
 
-        game.Seconds(3);
+        game.Started(GameStart.Ready).Seconds(1.1);
         var first = Saved();
         Assert.Equal(["timeStamp", "location", "money_coefficient", "money_magnitude", "characters", "moneyInCells", "smith", "camp", "tutorial"], first.keys);
         Assert.Equal(1, SaveDocument.Location(first));
@@ -113,7 +112,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.Null(save.GetComponent<TimerController>());
         Assert.True(GameObject.Find("Mobs")!.activeSelf);
 
-        game.Seconds(1);
+        game.Started(GameStart.Restored);
         Assert.Null(GameObject.Find("Mobs"));
         var wallet = InventoryController.instance!.money;
         Assert.Equal((12.3, 1), (Math.Round(wallet.coefficient, 9), wallet.magnitude));
@@ -121,7 +120,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(0, loadingFinished);
         Assert.False(save.isCanSave);
 
-        game.Seconds(4);
+        game.Started(GameStart.Ready);
         Assert.Equal(1, loadingFinished);
         Assert.True(save.isCanSave);
         game.Seconds(1.1);
@@ -132,7 +131,7 @@ public sealed class SaveGameTests : IDisposable
 
         // The save is restored once per run: the level loaded again starts as its scene makes it.
         game.world.scenes.LoadScene("LevelTest_2");
-        game.Seconds(2);
+        game.Seconds(GameStartTimes.RestoreAfterLevelLoad + 1);
         Assert.True(GameObject.Find("Mobs")!.activeSelf);
         Assert.Equal(1, loadingFinished);
     }
@@ -150,7 +149,7 @@ public sealed class SaveGameTests : IDisposable
         SaveLoadController.developerTimeAway = developerTimeAway;
 
         LaunchUntilTheLevelIsIn();
-        game.Seconds(1);
+        game.Started(GameStart.Restored);
 
         Assert.True(Debug.HasLine(line), line);
         Assert.Equal(timeAway, SaveLoadController.instance!.timeScroll);
@@ -185,7 +184,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.True(Debug.HasLine("оно отложено в " + kept), what);
         Assert.Equal(stored, File.ReadAllText(kept));
 
-        game.Seconds(3);
+        game.Started(GameStart.Ready).Seconds(1.1);
         Assert.Equal(1, SaveDocument.Location(Saved()));
         Assert.Equal(stored, File.ReadAllText(kept));
     }
@@ -220,7 +219,7 @@ public sealed class SaveGameTests : IDisposable
         PreferenceStore.current = new PreferenceStore(folder);
 
         LaunchUntilTheLevelIsIn();
-        game.Seconds(1.1);
+        game.Started(GameStart.Restored);
 
         var money = InventoryController.instance!.money;
         var coins = game.grid.cells.Count(c => MoneyAmount.AsDouble(c.money) > 0);
@@ -229,7 +228,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.True(summary == restored, what + ": " + summary);
         Assert.Single(Debug.Captured, l => l.message.StartsWith("Сохранение: ", StringComparison.Ordinal) && l.message.Contains("повреждено", StringComparison.Ordinal));
         Assert.Equal(stored, File.ReadAllText(Path.Combine(folder, "save.damaged-1.txt")));
-        game.Seconds(4.5);
+        game.Started(GameStart.Ready).Seconds(1.1);
         Assert.DoesNotContain(damaged, Saved().Print(), StringComparison.Ordinal);
     }
 
@@ -241,7 +240,7 @@ public sealed class SaveGameTests : IDisposable
         store.SetString(SaveLoadController.SaveKey, stored);
 
         LaunchUntilTheLevelIsIn();
-        game.Seconds(5);
+        game.Started(GameStart.Ready).Seconds(1.1);
 
         Assert.True(SaveLoadController.instance!.isCanSave);
         Assert.Equal(stored, store.GetString(SaveLoadController.SaveKey));

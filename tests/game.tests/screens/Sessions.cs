@@ -1,5 +1,6 @@
 using Cellguard.Content;
 using Cellguard.Engine;
+using Cellguard.Game.Frame;
 using Cellguard.Game.Level;
 using Cellguard.Game.Persistence;
 using Cellguard.Game.Progress;
@@ -36,9 +37,7 @@ internal sealed class Sessions : IDisposable
     /// <summary>Runs until the level in play has finished loading, and a frame more.</summary>
     public void UntilPlaying()
     {
-        Assert.True(game.Until(() => EngineObject.Alive(SaveLoadController.instance)?.isCanSave == true && EngineObject.Alive(LevelPlay.instance) is not null, 12),
-            "the level never became ready");
-        game.Frames();
+        game.Started(GameStart.Ready).Awaiting("the level's record", static () => EngineObject.Alive(LevelPlay.instance) is not null).Frames();
     }
 
     /// <summary>Goes on to another level the way the game does, and runs until it plays and has been saved there.</summary>
@@ -52,8 +51,6 @@ internal sealed class Sessions : IDisposable
     public void Dispose()
     {
         current?.Dispose();
-        PreferenceStore.current = new PreferenceStore(null);
-        SaveLoadController.developerTimeAway = null;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

@@ -48,16 +48,12 @@ public class TutorialStepsTests
             Assert.Equal([step], ShownSteps());
             Assert.Equal(step >= 7, SmithShown);
         }
-        Assert.True(Debug.HasLine("Туториал убираем предыдущий шаг"));
-        Assert.True(Debug.HasLine("Туториал включаем след. шаг"));
-        Assert.False(Debug.HasLine("Туториал пройден!"));
 
         Tutorial.NextStep();
         Assert.False(Tutorial.isTutor);
         Assert.Equal(12, Tutorial.step);
         Assert.Empty(ShownSteps());
         Assert.True(SmithShown);
-        Assert.True(Debug.HasLine("Туториал пройден!"));
         Assert.Equal([-1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, -2], analytics.TutorialValues());
 
         // Over for good: a later advance only opens the smith.

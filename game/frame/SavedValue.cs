@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellguard.Engine;
 
-namespace Cellguard.Game.Persistence;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// Reads values back from a save: the field's JSON text with every double quote removed, then parsed,

@@ -1,6 +1,7 @@
-using Cellguard.Game.Frame;
+using System.Globalization;
+using Cellguard.Engine;
 
-namespace Cellguard.Game.Persistence;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// An amount of money read back from a save (the wallet, a coin in a cell). The game only ever holds
@@ -13,6 +14,16 @@ public static class SavedMoney
 {
     /// <summary>1000^102 is about the largest power of a thousand a double holds.</summary>
     public const int MaxMagnitude = 102;
+
+    /// <summary>
+    /// Writes <paramref name="amount"/> as saves hold money: the coefficient as text of up to 15
+    /// significant digits and the magnitude as a whole number, in the invariant format, under the two keys.
+    /// </summary>
+    public static void Write(JSONObject into, string coefficientKey, string magnitudeKey, MoneyAmount amount)
+    {
+        into.AddField(coefficientKey, amount.coefficient.ToString("G15", CultureInfo.InvariantCulture));
+        into.AddField(magnitudeKey, amount.magnitude.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The amount to hold for <paramref name="saved"/>, the fields exactly as the save gave them.</summary>
     public static MoneyAmount Restore(MoneyAmount saved, string what)

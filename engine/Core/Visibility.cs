@@ -1,6 +1,4 @@
-using Cellguard.Engine;
-
-namespace Cellguard.Game.UI;
+namespace Cellguard.Engine;
 
 /// <summary>Showing and hiding scene objects that a scene may have left unset or that may already be gone.</summary>
 public static class Visibility

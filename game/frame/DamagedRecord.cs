@@ -1,6 +1,6 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game.Persistence;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
 /// A value of the save that the game could never have written: a number that is not finite, or one
@@ -16,6 +16,6 @@ public static class DamagedRecord
     public static void Report(string what, string found, string takenInstead)
     {
         Debug.LogError("Сохранение: " + what + " повреждено (" + found + "), взято: " + takenInstead + ".");
-        if (EngineObject.IsAlive(SaveLoadController.instance)) SaveLoadController.instance!.KeepSaveAsItWas();
+        SavedGame.offered.current?.KeepSaveAsItWas();
     }
 }

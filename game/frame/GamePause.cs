@@ -1,10 +1,10 @@
 using Cellguard.Engine;
 
-namespace Cellguard.Game.UI;
+namespace Cellguard.Game.Frame;
 
 /// <summary>
-/// Stops the game's time while a menu over the board is open: time scale 0, so fights, stuns, the
-/// smith and the camp stand still. Real time goes on: the clock's beat still saves every second, so the
+/// Stops the game's time while a menu over the board (or another app's screen) holds it: time scale
+/// 0, so fights, stuns, the smith and the camp stand still. Nothing else writes the time scale. Real time goes on: the clock's beat still saves every second, so the
 /// time stamp stays fresh and a pause is never paid as time away. Time runs again once the last menu
 /// holding the pause has closed or gone with its scene.
 /// </summary>
