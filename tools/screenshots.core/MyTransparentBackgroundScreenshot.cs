@@ -7,12 +7,13 @@ namespace Cellguard.Screenshots;
 /// <summary>
 /// The developer's icon maker. Placed on a camera, it shows the objects of <see cref="Objs"/> one per
 /// rendered frame, renders each over black and over white through two helper cameras, recovers the
-/// transparency from the difference and writes a PNG into a fresh folder (CharacterIcons, CharacterIcons1, ...).
+/// transparency from the difference and writes a PNG into a fresh folder (by default CarsIcon, CarsIcon1, ...; the icon tool names them
+/// CharacterIcons, CharacterIcons1, ... for what they hold).
 /// It starts by itself when it is created and plays no part in the game.
 /// </summary>
 public sealed class MyTransparentBackgroundScreenshot : Component
 {
-    public string folderBaseName = "CharacterIcons";
+    public string folderBaseName = "CarsIcon";
 
     /// <summary>Frames per second of game time while capturing, whatever the real time per frame.</summary>
     public int frameRate = 1;
