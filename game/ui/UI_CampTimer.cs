@@ -7,12 +7,15 @@ namespace Cellguard.Game.UI;
 
 /// <summary>
 /// The camp's next free soldier, over the camp: the seconds until the camp sends one for free and a bar
-/// that fills toward it, with a word when every path is taken (a free soldier then cannot leave). It only
+/// that fills toward it, with a word when every path is taken (a free soldier then cannot leave), or that
+/// the free soldiers wait for the tutorial while it holds them (their countdown waits too). It only
 /// reads the camp's own timer; nothing here changes when a soldier comes.
 /// </summary>
 public sealed class UI_CampTimer : Component
 {
     public const string PathsBusyLine = "paths busy";
+
+    public const string HeldText = "free soldiers\nafter the tutorial";
 
     /// <summary>The label, shown while the camp sends soldiers for free.</summary>
     public GameObject? go_Label;
@@ -26,7 +29,7 @@ public sealed class UI_CampTimer : Component
     public Vector2 padding = new(20f, 14f);
 
     // What the text says now, so that it is written again only when the second or the paths change.
-    private (int seconds, bool pathsBusy) shown = (-1, false);
+    private (int seconds, bool pathsBusy, bool held) shown = (-1, false, false);
 
     protected override void LateUpdate()
     {
@@ -36,10 +39,10 @@ public sealed class UI_CampTimer : Component
         if (!sends) return;
         float left = MathF.Max(0f, camp!.timerAutoSpawn);
         if (img_Progress is not null) img_Progress.fillAmount = 1f - MathF.Min(1f, left / camp.timeAutoSpawn);
-        var now = ((int)MathF.Ceiling(left), Alive(SplinesController.instance)?.IsCanSpawn == false);
+        var now = ((int)MathF.Ceiling(left), Alive(SplinesController.instance)?.IsCanSpawn == false, CampController.guide.current?.isHoldingFreeSoldiers == true);
         if (now == shown || txt_Time is null) return;
         shown = now;
-        txt_Time.text = Text(now.Item1, now.Item2);
+        txt_Time.text = now.Item3 ? HeldText : Text(now.Item1, now.Item2);
         if (rect is not null)
             rect.size = new Vector2(TextWidth.Of(txt_Time.text, txt_Time.fontSize, txt_Time.bold), TextFit.BlockHeight(TextFit.Lines(txt_Time.text), txt_Time.fontSize)) + padding;
     }

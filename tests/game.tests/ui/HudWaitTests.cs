@@ -2,6 +2,7 @@ using Cellguard.Engine;
 using static Cellguard.Game.Tests.TestGame;
 using Cellguard.Game.Characters;
 using Cellguard.Game.Economy;
+using Cellguard.Game.Tutorial;
 using Cellguard.Game.UI;
 
 namespace Cellguard.Game.Tests.Ui;
@@ -71,5 +72,20 @@ public class HudWaitTests
         Assert.False(SplinesController.instance!.IsCanSpawn);
         game.Frames();
         Assert.EndsWith("\n" + UI_CampTimer.PathsBusyLine, timer.txt_Time!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void While_the_tutorial_holds_the_free_soldiers_the_camp_says_they_come_after_it_instead_of_counting()
+    {
+        using var game = new TestGame().Load("LevelTest_1").WithCamp().Frames();
+        TutorialController.instance!.isTutor = true;
+        var timer = GameObject.Find("CampWait")!.GetComponent<UI_CampTimer>()!;
+        game.Seconds(3);
+        Assert.True(TutorialController.instance.isHoldingFreeSoldiers);
+        Assert.Equal(UI_CampTimer.HeldText, timer.txt_Time!.text);
+
+        TutorialController.instance.isTutor = false;
+        game.Frames();
+        Assert.StartsWith("free soldier\nin ", timer.txt_Time.text, StringComparison.Ordinal);
     }
 }
