@@ -99,12 +99,24 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Makes <paramref name="world"/> draw into the window and take its pointers and keys.</summary>
+    /// <summary>
+    /// Makes <paramref name="world"/> draw into the window and take its pointers and keys. Another world
+    /// than the one before (a replay made again from its start) gets its drawing made afresh.
+    /// </summary>
     public void Attach(World world)
     {
+        if (attached is not null && !ReferenceEquals(attached, world))
+        {
+            attached.onDraw = null;
+            drawing?.Dispose();
+            drawing = null;
+        }
         attached = world;
         world.onDraw = DrawPicture;
     }
+
+    /// <summary>The bar a replay shows over the foot of the picture; null for none.</summary>
+    public PlaybackBar? playbackBar { get; set; }
 
     /// <summary>Frames a second unless the cap is lifted.</summary>
     public const int FrameCap = 60;
@@ -150,7 +162,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
-        placement?.Update();
+        FollowPlacement();
         var box = letterbox;
         WindowPointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
@@ -162,6 +174,9 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.keys.ReportPressed(Key.Escape);
     }
 
+    /// <summary>Once a frame: answers F11 and follows where the player puts the window (<see cref="ReportPointers"/> does it too).</summary>
+    public void FollowPlacement() => placement?.Update();
+
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
     {
@@ -172,6 +187,7 @@ public sealed class GameWindow : IDisposable
         {
             var box = letterbox;
             drawn.picture.Show(box, drawn.gl);
+            playbackBar?.Paint(box, drawn.painter.fonts);
             if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
             drawn.calls.Flush();
         }

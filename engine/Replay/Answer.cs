@@ -21,17 +21,14 @@ public enum AnswerChannel : byte
     /// <summary>Whether the window fills the screen.</summary>
     FullScreen = 5,
 
-    /// <summary>Whether there is a window to switch to full screen and back.</summary>
-    FullScreenSwitch = 6,
-
     /// <summary>Where the game's recordings are kept, or none when the game is not recorded.</summary>
-    ReplayPlace = 7,
+    ReplayPlace = 6,
 
     /// <summary>The file a copy of the recording was saved as, or none.</summary>
-    ReplayCopyFile = 8,
+    ReplayCopyFile = 7,
 
     /// <summary>Why a copy of the recording could not be saved, or none.</summary>
-    ReplayCopyProblem = 9,
+    ReplayCopyProblem = 8,
 }
 
 /// <summary>What kind of value a channel answers with.</summary>
@@ -58,7 +55,7 @@ public readonly record struct Answer(AnswerChannel channel, long number, int off
     public static AnswerKind KindOf(AnswerChannel channel) => channel switch
     {
         AnswerChannel.Clock => AnswerKind.Clock,
-        AnswerChannel.RequestDone or AnswerChannel.RequestFailed or AnswerChannel.FullScreen or AnswerChannel.FullScreenSwitch => AnswerKind.Flag,
+        AnswerChannel.RequestDone or AnswerChannel.RequestFailed or AnswerChannel.FullScreen => AnswerKind.Flag,
         _ => AnswerKind.Text,
     };
 

@@ -3,7 +3,7 @@ namespace Cellguard.Engine;
 /// <summary>How a host shows the values of the preference store: the save as its document, say, and what each key is to a reader.</summary>
 public interface IStoreView
 {
-    /// <summary>The value as a reader should compare it.</summary>
+    /// <summary>The value as a reader should compare it; where two differ, a JSON document's first differing field is named.</summary>
     string Shown(string key, string value);
 
     /// <summary>
@@ -11,9 +11,6 @@ public interface IStoreView
     /// (<paramref name="field"/> empty for the whole value): "save field smith.level", say.
     /// </summary>
     string NameOf(string key, string field);
-
-    /// <summary>True when the key's value is a JSON document whose fields are worth naming when two differ.</summary>
-    bool IsDocument(string key);
 }
 
 /// <summary>The store's values as they are, each named by its key.</summary>
@@ -24,8 +21,6 @@ public sealed class PlainStoreView : IStoreView
     public string Shown(string key, string value) => value;
 
     public string NameOf(string key, string field) => "stored key " + key + (field.Length == 0 ? "" : " field " + field);
-
-    public bool IsDocument(string key) => false;
 }
 
 /// <summary>

@@ -120,9 +120,8 @@ public sealed class WorldPlayback : IOutsideAnswers, IDisposable
             if (a != b)
             {
                 if (a is null || b is null) return view.NameOf(key, "") + (a is null ? ": the recording deleted it, the replay kept it" : ": the replay deleted it");
-                var whole = new JsonDifference.Place("", JsonDifference.Shorter(a), JsonDifference.Shorter(b));
                 // Two texts that read as the same document (spaced otherwise) still differ as stored.
-                var place = view.IsDocument(key) ? JsonDifference.First(a, b) ?? whole : whole;
+                var place = JsonDifference.First(a, b) ?? new JsonDifference.Place("", JsonDifference.Shorter(a), JsonDifference.Shorter(b));
                 return view.NameOf(key, place.path) + ": recorded " + place.recorded + ", replayed " + place.replayed;
             }
             i++;
