@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private World? attached;
     private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
+    private readonly FrameTicks ticks = new();
     private readonly WindowPointers pointers = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private WindowPlacement? placement;
@@ -136,14 +137,17 @@ public sealed class GameWindow : IDisposable
     /// <summary>True while the player has the frame figures shown (F3).</summary>
     public bool overlayShown { get; private set; }
 
-    /// <summary>Starts a frame; returns the real seconds since the last one started.</summary>
+    /// <summary>
+    /// Starts a frame; returns the real seconds since the last one started, in whole
+    /// <see cref="FrameTicks"/> (what is left of a tick counts with the next frame).
+    /// </summary>
     public float BeginFrame()
     {
         captureWanted = false;
         drawing?.calls.Restart();
         lastFrame = default;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
-        float delta = (float)pacer.BeginFrame();
+        float delta = ticks.Next(pacer.BeginFrame());
         frameStart = pacer.now;
         return delta;
     }

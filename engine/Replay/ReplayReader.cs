@@ -59,14 +59,14 @@ public static class ReplayReader
         var checkpoints = new List<Checkpoint>();
         RecordingEnd? end = null;
         float delta = 0f;
-        long clockTicks = 0;
+        long ticks = 0, clockTicks = 0;
         while (!reader.atEnd)
         {
             if (end is not null) throw ByteReader.Damaged("something follows its end");
             switch ((ReplayRecord)reader.Byte())
             {
                 case ReplayRecord.Frame:
-                    frames.Add(Frame(reader, ref delta, ref clockTicks, fingers, keys, answers));
+                    frames.Add(Frame(reader, ref delta, ref ticks, ref clockTicks, fingers, keys, answers));
                     break;
                 case ReplayRecord.Checkpoint:
                     checkpoints.Add(new Checkpoint(frames.Count, reader.Fixed64(), Changes(reader)));
@@ -83,12 +83,20 @@ public static class ReplayReader
         return new Recording(header, frames.ToArray(), fingers.ToArray(), keys.ToArray(), answers.ToArray(), checkpoints, end);
     }
 
-    private static RecordedFrame Frame(ByteReader reader, ref float delta, ref long clockTicks, List<FingerReport> fingers, List<Key> keys,
-        List<Answer> answers)
+    private static RecordedFrame Frame(ByteReader reader, ref float delta, ref long ticks, ref long clockTicks, List<FingerReport> fingers,
+        List<Key> keys, List<Answer> answers)
     {
         var parts = (FramePart)reader.Byte();
-        if ((byte)parts >= 32) throw ByteReader.Damaged("a frame has parts of an unknown kind");
+        if ((byte)parts >= 64 || (parts & (FramePart.Delta | FramePart.DeltaTicks)) == (FramePart.Delta | FramePart.DeltaTicks))
+            throw ByteReader.Damaged("a frame has parts of an unknown kind");
         if ((parts & FramePart.Delta) != 0) delta = reader.Float();
+        if ((parts & FramePart.DeltaTicks) != 0)
+        {
+            ticks += reader.Signed();
+            if (ticks < 0) throw ByteReader.Damaged("a frame's time is below zero");
+            delta = FrameTicks.OfTicks(ticks);
+        }
+        else if (FrameTicks.TryTicks(delta, out long same)) ticks = same;
         int fingerStart = fingers.Count, keyStart = keys.Count, answerStart = answers.Count;
         if ((parts & FramePart.Fingers) != 0)
         {

@@ -28,4 +28,7 @@ internal enum FramePart : byte
     Wheel = 4,
     Keys = 8,
     Answers = 16,
+
+    /// <summary>The delta is a whole number of <see cref="FrameTicks"/>, as a window's is: the change in their count follows.</summary>
+    DeltaTicks = 32,
 }

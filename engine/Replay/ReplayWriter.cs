@@ -22,6 +22,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly long sizeLimit;
     private int framesPending;
     private float lastDelta;
+    private long lastTicks;
     private long lastClockTicks;
     private bool closed;
 
@@ -85,18 +86,18 @@ public sealed class ReplayWriter : IDisposable
         if (framesPending >= FramesPerBlock) Flush();
         var parts = FramePart.None;
         // Bit for bit, so that a delta of -0 or a NaN is not taken for the one before.
-        if (BitConverter.SingleToInt32Bits(delta) != BitConverter.SingleToInt32Bits(lastDelta)) parts |= FramePart.Delta;
+        bool inTicks = FrameTicks.TryTicks(delta, out long ticks);
+        if (BitConverter.SingleToInt32Bits(delta) != BitConverter.SingleToInt32Bits(lastDelta)) parts |= inTicks ? FramePart.DeltaTicks : FramePart.Delta;
         if (!fingers.IsEmpty) parts |= FramePart.Fingers;
         if (wheel != 0f) parts |= FramePart.Wheel;
         if (!keys.IsEmpty) parts |= FramePart.Keys;
         if (!answers.IsEmpty) parts |= FramePart.Answers;
         pending.Byte((byte)ReplayRecord.Frame);
         pending.Byte((byte)parts);
-        if ((parts & FramePart.Delta) != 0)
-        {
-            pending.Float(delta);
-            lastDelta = delta;
-        }
+        if ((parts & FramePart.Delta) != 0) pending.Float(delta);
+        if ((parts & FramePart.DeltaTicks) != 0) pending.Signed(ticks - lastTicks);
+        lastDelta = delta;
+        if (inTicks) lastTicks = ticks;
         if ((parts & FramePart.Fingers) != 0)
         {
             pending.Unsigned((ulong)fingers.Length);

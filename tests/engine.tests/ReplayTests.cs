@@ -76,6 +76,7 @@ public class ReplayTests : IDisposable
         var world = NewBoard(new() { ["presses"] = "5" });
         var random = new Random(seed);
         var clock = SteppingClock();
+        var ticks = new FrameTicks();
         using var writer = ReplayWriter.Create(path, Header([new("presses", "5")]), sizeLimit);
         using var recorder = new WorldRecorder(world, writer, PlainStoreView.instance);
         world.wallClock = () => recorder.Clock(clock);
@@ -84,7 +85,13 @@ public class ReplayTests : IDisposable
         {
             if (drive is not null) drive(world, i);
             else RandomInput(world, random);
-            float delta = random.Next(3) == 0 ? 1f / 60f : (float)random.NextDouble() / 20f;
+            // A headless frame, a window's frame in ticks, or any float at all.
+            float delta = random.Next(3) switch
+            {
+                0 => 1f / 60f,
+                1 => ticks.Next(1.0 / 60.0 + (random.NextDouble() - 0.5) / 500.0),
+                _ => (float)random.NextDouble() / 20f,
+            };
             recorder.BeforeStep(delta);
             world.Step(delta);
             recorder.AfterStep();
@@ -295,6 +302,24 @@ public class ReplayTests : IDisposable
             if (frame == 5) world.fingers.Report(1, true, new Vector2(10, 10));
         }));
         Assert.Contains("at frame 6 it touches with finger 1", Assert.Throws<RecordingException>(() => RecordingScript.Write(withTouch, times, [])).Message);
+    }
+
+    [Fact]
+    public void A_windows_frame_time_is_told_in_whole_ticks_that_keep_up_with_the_real_time()
+    {
+        var ticks = new FrameTicks();
+        var random = new Random(5);
+        double real = 0, told = 0;
+        for (int i = 0; i < 100_000; i++)
+        {
+            double frame = random.Next(10) == 0 ? random.NextDouble() * 0.1 : 1.0 / 60.0 + (random.NextDouble() - 0.5) / 1000.0;
+            real += frame;
+            float delta = ticks.Next(frame);
+            Assert.True(FrameTicks.TryTicks(delta, out _));
+            told += delta;
+        }
+        // The float of each delta rounds a little, and the sum of a hundred thousand of them is off by less than a frame.
+        Assert.InRange(told - real, -0.001, 0.001);
     }
 
     [Theory]
