@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
 namespace Cellguard.Engine;
 
 /// <summary>
@@ -43,7 +47,39 @@ public readonly record struct RecordedFrame(
 public sealed record Checkpoint(int frame, ulong logHash, IReadOnlyList<KeyValuePair<string, string?>> changes);
 
 /// <summary>Where the recorded run ended: its frames, the hash of its whole log and every stored value, shown.</summary>
-public sealed record RecordingEnd(int frames, ulong logHash, IReadOnlyList<KeyValuePair<string, string>> store);
+public sealed record RecordingEnd(int frames, ulong logHash, IReadOnlyList<KeyValuePair<string, string>> store)
+{
+    /// <summary>
+    /// The end as text for a reader and for a diff: the frames, the log's hash, and each stored key
+    /// with its value, a JSON document laid out a field a line.
+    /// </summary>
+    public string Describe()
+    {
+        var text = new StringBuilder();
+        text.Append("frames ").Append(frames.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("log hash ").Append(logHash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var (key, value) in store) text.Append(key).Append(": ").Append(LaidOut(value)).Append('\n');
+        return text.ToString();
+    }
+
+    private static string LaidOut(string value)
+    {
+        try
+        {
+            // JsonDocument keeps a key that comes twice (the save's characters), and numbers as written.
+            using var document = JsonDocument.Parse(value);
+            if (document.RootElement.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array)) return value;
+            using var laid = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(laid, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                document.RootElement.WriteTo(writer);
+            return Encoding.UTF8.GetString(laid.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return value;
+        }
+    }
+}
 
 /// <summary>A recording as read from its file: the run's start, its frames, and how far it got.</summary>
 public sealed class Recording

@@ -46,6 +46,7 @@ internal static class AppProcess
     /// <summary>Starts cellguard and returns at once, its output redirected; the caller waits for it or ends it.</summary>
     public static Process Start(string workingDirectory, params string[] args)
     {
+        DisplayKeptOpen.Ensure();
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = workingDirectory,
