@@ -55,7 +55,7 @@ internal sealed class GameRecording : IDisposable
             return null;
         }
         kept.recording = writer;
-        var recorder = new WorldRecorder(world, writer, GameStoreView.instance);
+        var recorder = new WorldRecorder(world, writer, SaveStoreView.instance);
         Debug.Log("Recording the game into " + writer.path);
         return new GameRecording(recorder, new OutsideConnections(world, recorder, windowed, kept));
     }

@@ -38,8 +38,8 @@ internal sealed class ReplayPass : IDisposable
         var scene = header.Option("scene") ?? "Startup";
         if (!world.scenes.Exists(scene)) throw new RecordingException("the recording starts in the scene " + scene + ", which this game does not have");
 
-        playback = new WorldPlayback(world, recording, GameStoreView.instance);
-        if (recordAgain is not null) again = new WorldRecorder(world, recordAgain, GameStoreView.instance, source: playback);
+        playback = new WorldPlayback(world, recording, SaveStoreView.instance);
+        if (recordAgain is not null) again = new WorldRecorder(world, recordAgain, SaveStoreView.instance, source: playback);
         outside = new OutsideConnections(world, (IOutsideAnswers?)again ?? playback, header.windowed, shelf: null);
         if (again is null) playback.Run(() => world.scenes.LoadSceneNow(scene));
         else again.Run(() => playback.Run(() => world.scenes.LoadSceneNow(scene)));
