@@ -24,10 +24,18 @@ internal sealed class GameLogHash : IDisposable
 
     public void Stop() => counting--;
 
-    /// <summary>The outside works for the game from now until <see cref="OutsideDone"/>: its lines are left out.</summary>
-    public void OutsideBegins() => outside++;
+    /// <summary>The outside works for the game until the scope is disposed: its lines are left out.</summary>
+    public OutsideScope Outside()
+    {
+        outside++;
+        return new OutsideScope(this);
+    }
 
-    public void OutsideDone() => outside--;
+    /// <summary>A stretch of the outside's work; a struct, so that a frame that asks the outside makes no garbage.</summary>
+    public readonly struct OutsideScope(GameLogHash hash) : IDisposable
+    {
+        public void Dispose() => hash.outside--;
+    }
 
     private void OnLine(LogLine line)
     {

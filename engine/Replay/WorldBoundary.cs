@@ -34,17 +34,23 @@ internal sealed class WorldBoundary : IDisposable
 
     public void End() => log.Stop();
 
-    private void DrawUncounted()
+    /// <summary>The world's own work outside a step, the first scene's load, counted as a step is.</summary>
+    public void Run(Action work)
     {
-        log.OutsideBegins();
+        Begin();
         try
         {
-            draw?.Invoke();
+            work();
         }
         finally
         {
-            log.OutsideDone();
+            End();
         }
+    }
+
+    private void DrawUncounted()
+    {
+        using (log.Outside()) draw?.Invoke();
     }
 
     public void Dispose()

@@ -36,18 +36,7 @@ public sealed class WorldPlayback : IOutsideAnswers, IDisposable
     public ReplayDifference? difference { get; private set; }
 
     /// <summary>The world's own work outside a step, the first scene's load, which takes the first frame's answers.</summary>
-    public void Run(Action work)
-    {
-        boundary.Begin();
-        try
-        {
-            work();
-        }
-        finally
-        {
-            boundary.End();
-        }
-    }
+    public void Run(Action work) => boundary.Run(work);
 
     /// <summary>Reports the next frame's input to the world and returns the delta to step it by.</summary>
     public float BeforeStep()

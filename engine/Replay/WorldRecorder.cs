@@ -50,18 +50,7 @@ public sealed class WorldRecorder : IOutsideAnswers, IDisposable
     public int frames { get; private set; }
 
     /// <summary>The world's own work outside a step, the first scene's load: its log lines and answers go with the first frame.</summary>
-    public void Run(Action work)
-    {
-        boundary.Begin();
-        try
-        {
-            work();
-        }
-        finally
-        {
-            boundary.End();
-        }
-    }
+    public void Run(Action work) => boundary.Run(work);
 
     /// <summary>Takes what the host reported for the coming frame; call it just before the world steps by <paramref name="frameDelta"/>.</summary>
     public void BeforeStep(float frameDelta)
@@ -105,60 +94,28 @@ public sealed class WorldRecorder : IOutsideAnswers, IDisposable
 
     public DateTimeOffset Clock(Func<DateTimeOffset> ask)
     {
-        boundary.log.OutsideBegins();
-        try
-        {
-            var time = source.Clock(ask);
-            answers.Add(Answer.Clock(time));
-            return time;
-        }
-        finally
-        {
-            boundary.log.OutsideDone();
-        }
+        using (boundary.log.Outside()) return Kept(Answer.Clock(source.Clock(ask))).clock;
     }
 
     public bool Flag(AnswerChannel channel, Func<bool> ask)
     {
-        boundary.log.OutsideBegins();
-        try
-        {
-            bool value = source.Flag(channel, ask);
-            answers.Add(Answer.Flag(channel, value));
-            return value;
-        }
-        finally
-        {
-            boundary.log.OutsideDone();
-        }
+        using (boundary.log.Outside()) return Kept(Answer.Flag(channel, source.Flag(channel, ask))).flag;
     }
 
     public string? Text(AnswerChannel channel, Func<string?> ask)
     {
-        boundary.log.OutsideBegins();
-        try
-        {
-            var text = source.Text(channel, ask);
-            answers.Add(Answer.Text(channel, text));
-            return text;
-        }
-        finally
-        {
-            boundary.log.OutsideDone();
-        }
+        using (boundary.log.Outside()) return Kept(Answer.Text(channel, source.Text(channel, ask))).text;
     }
 
     public void Act(Action act)
     {
-        boundary.log.OutsideBegins();
-        try
-        {
-            source.Act(act);
-        }
-        finally
-        {
-            boundary.log.OutsideDone();
-        }
+        using (boundary.log.Outside()) source.Act(act);
+    }
+
+    private Answer Kept(Answer answer)
+    {
+        answers.Add(answer);
+        return answer;
     }
 
     /// <summary>Stops recording; without <see cref="End"/> the file is a recording cut where it stopped.</summary>
