@@ -5,8 +5,8 @@ namespace Cellguard.App;
 
 /// <summary>
 /// Connects everything the game asks outside itself through one <see cref="IOutsideAnswers"/>: the
-/// world's wall clock, the requests for the network time, the window's full-screen switch and the
-/// shelf of recordings. Recording keeps the answers, a replay gives them back, and nothing else reaches
+/// world's wall clock, the requests for the network time, the window's full-screen switch, the
+/// shelf of recordings and the copy of a damaged save kept aside in the data folder. Recording keeps the answers, a replay gives them back, and nothing else reaches
 /// the world from outside (its pointers and keys come through the host's reports). Disposing puts back
 /// what was there.
 /// </summary>
@@ -17,6 +17,7 @@ internal sealed class OutsideConnections : IDisposable
     private readonly IWebRequests requests;
     private readonly IFullScreenSwitch? fullScreen;
     private readonly IReplayShelf? shelf;
+    private readonly Func<string, string?> keepAside;
 
     /// <param name="windowed">The run has a window (in a replay: had one), so full screen can be asked about; a replay's window itself is left alone.</param>
     /// <param name="shelf">Where the game's recordings are kept, or null (as in a replay, which gives back the recorded answers).</param>
@@ -27,7 +28,10 @@ internal sealed class OutsideConnections : IDisposable
         requests = TimeSource.requests;
         fullScreen = FullScreen.window;
         this.shelf = ReplayShelf.current;
+        keepAside = DamagedSave.KeepAside;
         var live = clock;
+        var keep = keepAside;
+        DamagedSave.KeepAside = stored => answers.Text(AnswerChannel.DamagedSaveKept, () => keep(stored));
         world.wallClock = () => answers.Clock(live);
         TimeSource.requests = new AnsweredRequests(requests, answers);
         FullScreen.window = windowed ? new AnsweredFullScreen(fullScreen, answers) : null;
@@ -40,6 +44,7 @@ internal sealed class OutsideConnections : IDisposable
         TimeSource.requests = requests;
         FullScreen.window = fullScreen;
         ReplayShelf.current = shelf;
+        DamagedSave.KeepAside = keepAside;
     }
 
     /// <summary>The network time: the request is started outside (not in a replay), and each look at it is an answer.</summary>

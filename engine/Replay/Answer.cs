@@ -29,6 +29,9 @@ public enum AnswerChannel : byte
 
     /// <summary>Why a copy of the recording could not be saved, or none.</summary>
     ReplayCopyProblem = 8,
+
+    /// <summary>Where a save the game could not use was kept aside in the data folder, or none when it could not be.</summary>
+    DamagedSaveKept = 9,
 }
 
 /// <summary>What kind of value a channel answers with.</summary>
@@ -60,7 +63,7 @@ public readonly record struct Answer(AnswerChannel channel, long number, int off
     };
 
     /// <summary>True for the channels a recording knows; any other byte in a file is damage.</summary>
-    public static bool IsKnown(byte channel) => channel is >= (byte)AnswerChannel.Clock and <= (byte)AnswerChannel.ReplayCopyProblem;
+    public static bool IsKnown(byte channel) => channel is >= (byte)AnswerChannel.Clock and <= (byte)AnswerChannel.DamagedSaveKept;
 
     public override string ToString() => Answer.KindOf(channel) switch
     {

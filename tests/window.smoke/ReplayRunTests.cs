@@ -159,6 +159,23 @@ public class ReplayRunTests
     }
 
     [Fact]
+    public void A_game_that_found_its_save_damaged_replays_with_the_copy_it_kept_aside_and_writes_none()
+    {
+        var folder = AppProcess.TempFolder();
+        var data = Path.Combine(folder, "data");
+        var damaged = new PreferenceStore(data);
+        damaged.SetString(SaveLoadController.SaveKey, "this is no save");
+        var file = Path.Combine(folder, "damaged.replay");
+        Run(folder, "--headless", "--autoplay", "--seconds", "20", "--data-dir", data, "--record", file);
+        Assert.Single(Directory.GetFiles(data, DamagedSave.FilePrefix + "*"));
+
+        var replayed = Path.Combine(folder, "replayed");
+        Assert.Equal("replay matches", Run(folder, "--replay", file, "--headless", "--data-dir", replayed).output.Trim());
+        Assert.Empty(Directory.GetFiles(replayed, DamagedSave.FilePrefix + "*"));
+        Assert.Equal(Viewed(folder, data), Viewed(folder, replayed));
+    }
+
+    [Fact]
     public void A_replay_keeps_its_end_only_in_a_data_folder_that_holds_no_saved_game()
     {
         var folder = AppProcess.TempFolder();
