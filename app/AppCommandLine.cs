@@ -146,17 +146,17 @@ internal sealed class AppCommandLine
     /// <summary>
     /// What is wrong with the options of a replay: the recording gives the scene, the seed, the time
     /// away and the fingers, so the options that would set them again are refused, and so is the rest
-    /// of what only a game played anew does.
+    /// of what only a game played anew does (its length, screenshots, the frame report).
     /// </summary>
     private string? ReplayProblem(ParseResult parse)
     {
         if (parse.GetValue(replay) is null)
             return parse.GetValue(toScript) is not null ? "--to-script needs --replay FILE: it writes a recording's finger as a script" : null;
         if (SaveOperationOf(parse) != SaveOperation.None) return "--replay plays a recording; it does not go with the save operations";
-        var taken = new Option[] { script, screenshot, seed, scene, autoplay, untilWon, timeAway, timeUrl, seconds };
+        var taken = new Option[] { script, screenshot, seed, scene, autoplay, untilWon, timeAway, timeUrl, seconds, frameStats };
         foreach (var option in taken)
             if (parse.GetResult(option) is { Implicit: false })
-                return "--replay takes what it plays from the recording; leave out " + option.Name;
+                return "--replay plays the game of its recording as it was; leave out " + option.Name;
         return null;
     }
 

@@ -97,7 +97,7 @@ public class AppOptionsTests
     [InlineData("--until-won needs --autoplay", "--until-won")]
     [InlineData("choose --autoplay or --script", "--autoplay", "--script", "play.txt")]
     [InlineData("--version takes no value", "--version=2")]
-    [InlineData("--replay takes what it plays from the recording; leave out --seed", "--replay", "a.replay", "--seed", "3")]
+    [InlineData("--replay plays the game of its recording as it was; leave out --seed", "--replay", "a.replay", "--seed", "3")]
     [InlineData("--to-script needs --replay FILE", "--to-script", "s.txt")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
