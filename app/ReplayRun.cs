@@ -53,7 +53,7 @@ internal static class ReplayRun
         try
         {
             bool headless = options.headless || options.recordPath is not null || options.scriptOutPath is not null;
-            return headless ? Headless(options, recording) : InWindow(options, recording, analytics);
+            return headless ? Headless(options, recording, analytics) : InWindow(options, recording, analytics);
         }
         catch (RecordingException e)
         {
@@ -63,30 +63,31 @@ internal static class ReplayRun
         {
             if (!options.dataDirGiven) TryDelete(analytics);
         }
+    }
 
-        int Headless(AppOptions options, Recording recording)
+    /// <summary>The recording as fast as the simulation goes; with --record it is recorded again, with --to-script the run's times are kept.</summary>
+    private static int Headless(AppOptions options, Recording recording, string analytics)
+    {
+        ReplayWriter? again = null;
+        if (options.recordPath is { } into)
         {
-            ReplayWriter? again = null;
-            if (options.recordPath is { } into)
+            try
             {
-                try
-                {
-                    again = ReplayWriter.Create(into, recording.header with { gameVersion = AppVersion.text });
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    return Fail("cannot record into " + into + ": " + e.Message);
-                }
+                again = ReplayWriter.Create(into, recording.header with { gameVersion = AppVersion.text });
             }
-            using var pass = new ReplayPass(recording, analytics, again);
-            var times = options.scriptOutPath is null ? null : new List<double>();
-            while (!pass.isAtEnd)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                times?.Add(Time.unscaledTimeAsDouble);
-                pass.Step(draw: false);
+                return Fail("cannot record into " + into + ": " + e.Message);
             }
-            return Conclude(options, recording, pass.Finish(), times);
         }
+        using var pass = new ReplayPass(recording, analytics, again);
+        var times = options.scriptOutPath is null ? null : new List<double>();
+        while (!pass.isAtEnd)
+        {
+            times?.Add(Time.unscaledTimeAsDouble);
+            pass.Step(draw: false);
+        }
+        return Conclude(options, recording, pass.Finish(), times);
     }
 
     /// <summary>The recording in the window, with the bar; seeking back makes the run again from its start, at headless speed.</summary>
@@ -113,7 +114,6 @@ internal static class ReplayRun
             window.playbackBar = bar;
             int speed = 1;
             bool paused = false, steered = false;
-            ReplayVerdict? verdict = null;
             try
             {
                 while (!window.closeRequested)
@@ -139,7 +139,7 @@ internal static class ReplayRun
                         case PlaybackAction.SeekBy or PlaybackAction.SeekTo:
                             double target = command.action == PlaybackAction.SeekTo
                                 ? command.value * seconds[^1]
-                                : seconds[Math.Min(pass.frame, seconds.Length - 1)] + command.value;
+                                : seconds[pass.frame] + command.value;
                             pass = Seek(pass, FrameAt(seconds, target), recording, analytics, window);
                             frames = 0;
                             break;
@@ -148,17 +148,16 @@ internal static class ReplayRun
                     for (int i = 0; i < frames && !pass.isAtEnd; i++) pass.Step(draw: i == frames - 1);
                     if (pass.isAtEnd)
                     {
-                        verdict = pass.Finish();
                         // Played straight through, the replay ends with its recording; a viewer who steered it looks on.
                         if (!steered) break;
                         paused = true;
                     }
-                    bar.state = new PlaybackState(seconds[Math.Min(pass.frame, seconds.Length - 1)], seconds[^1], pass.frame, recording.frames.Count,
-                        speed, paused, pass.playback.difference is { } d ? "differs at " + d : pass.isAtEnd ? verdict?.ToString() : null);
+                    var note = pass.isAtEnd ? pass.Finish().ToString() : pass.playback.difference is { } d ? "differs at " + d : null;
+                    bar.state = new PlaybackState(seconds[pass.frame], seconds[^1], pass.frame, recording.frames.Count, speed, paused, note);
                     window.Present();
                     window.WaitForTurn();
                 }
-                return Conclude(options, recording, pass.isAtEnd ? verdict ?? pass.Finish() : pass.Finish(), times: null);
+                return Conclude(options, recording, pass.Finish(), times: null);
             }
             finally
             {
@@ -203,8 +202,12 @@ internal static class ReplayRun
     /// <summary>Says the verdict, writes what was asked for besides, and gives the exit code.</summary>
     private static int Conclude(AppOptions options, Recording recording, ReplayVerdict verdict, List<double>? times)
     {
-        Console.Out.WriteLine(verdict.ToString());
-        Debug.Log(verdict.ToString());
+        // Another version of the game may play the same inputs another way, and the reader should know.
+        var said = verdict.ToString() + (verdict.matches || recording.header.gameVersion == AppVersion.text
+            ? ""
+            : " (recorded by Cellguard " + recording.header.gameVersion + ", replayed by " + AppVersion.text + ")");
+        Console.Out.WriteLine(said);
+        Debug.Log(said);
         if (options.dataDirGiven) KeepStore(options.dataDir);
         if (options.scriptOutPath is { } scriptPath && times is not null)
         {
