@@ -38,6 +38,9 @@ internal sealed class AppCommandLine
     private readonly Option<string?> frameStats;
     private readonly Option<bool> uncapped;
     private readonly Option<string?> smoothEdges;
+    private readonly Option<string?> record;
+    private readonly Option<string?> replay;
+    private readonly Option<string?> toScript;
     private readonly (Option<bool> option, SaveOperation operation)[] saveOperations;
     private readonly Option<bool> version;
 
@@ -73,6 +76,12 @@ internal sealed class AppCommandLine
             static text => SmoothingModes.ContainsKey(text)
                 ? text
                 : throw new OptionsException("--smooth-edges needs auto, msaa, supersample or off, not '" + text + "'"));
+        record = Value<string?>("--record", "FILE", "record the game from its first frame into FILE, to play back with --replay (a windowed game records itself anyway, see README.md)",
+            static text => text.Trim().Length > 0 ? text : throw new OptionsException("--record needs a file"));
+        replay = Value<string?>("--replay", "FILE", "play a recording back, headless or in the window, and say whether it went the same way",
+            static text => text.Trim().Length > 0 ? text : throw new OptionsException("--replay needs a file"));
+        toScript = Value<string?>("--to-script", "FILE", "with --replay: write the recording's finger as an input script into FILE",
+            static text => text.Trim().Length > 0 ? text : throw new OptionsException("--to-script needs a file"));
         saveOperations =
         [
             (Switch("--view-prefs", "write the decoded save to the log and stop"), SaveOperation.ViewPrefs),
@@ -121,8 +130,13 @@ internal sealed class AppCommandLine
             smoothing = parse.GetValue(smoothEdges) is { } mode ? SmoothingModes[mode] : defaults.smoothing,
             saveOperation = SaveOperationOf(parse),
             version = parse.GetValue(version),
+            recordPath = parse.GetValue(record),
+            replayPath = parse.GetValue(replay),
+            scriptOutPath = parse.GetValue(toScript),
+            dataDirGiven = parse.GetValue(dataDir) is not null,
         };
-        if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version)
+        if (ReplayProblem(parse) is { } problem) throw new OptionsException(problem);
+        if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version && options.replayPath is null)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
         if (options.untilWon && !options.autoplay)
             throw new OptionsException("--until-won needs --autoplay");
@@ -133,6 +147,23 @@ internal sealed class AppCommandLine
         if (options.headless && options.uncapped)
             throw new OptionsException("--uncapped is for the window; a headless run is never capped");
         return options;
+    }
+
+    /// <summary>
+    /// What is wrong with the options of a replay: the recording gives the scene, the seed, the time
+    /// away and the fingers, so the options that would set them again are refused, and so is the rest
+    /// of what only a game played anew does (its length, screenshots, the frame report).
+    /// </summary>
+    private string? ReplayProblem(ParseResult parse)
+    {
+        if (parse.GetValue(replay) is null)
+            return parse.GetValue(toScript) is not null ? "--to-script needs --replay FILE: it writes a recording's finger as a script" : null;
+        if (SaveOperationOf(parse) != SaveOperation.None) return "--replay plays a recording; it does not go with the save operations";
+        var taken = new Option[] { script, screenshot, seed, scene, autoplay, untilWon, timeAway, timeUrl, seconds, frameStats };
+        foreach (var option in taken)
+            if (parse.GetResult(option) is { Implicit: false })
+                return "--replay plays the game of its recording as it was; leave out " + option.Name;
+        return null;
     }
 
     private SaveOperation SaveOperationOf(ParseResult parse)

@@ -63,6 +63,17 @@ internal sealed record AppOptions
 
     /// <summary>How the window smooths edges.</summary>
     public EdgeSmoothing smoothing { get; init; } = EdgeSmoothing.Auto;
+    /// <summary>The file to record the game into, or null (a windowed game still records itself in the data folder).</summary>
+    public string? recordPath { get; init; }
+
+    /// <summary>The recording to play back, or null for a game played anew.</summary>
+    public string? replayPath { get; init; }
+
+    /// <summary>With <see cref="replayPath"/>: where to write the recording's finger as an input script.</summary>
+    public string? scriptOutPath { get; init; }
+
+    /// <summary>True when --data-dir named the folder; a replay uses a data folder only when asked.</summary>
+    public bool dataDirGiven { get; init; }
     public bool help { get; init; }
     public bool version { get; init; }
 

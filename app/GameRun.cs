@@ -26,6 +26,7 @@ internal sealed class GameRun
     private readonly World world;
     private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
+    private GameRecording? recording;
     private volatile bool interrupted;
     private bool handedOver;
 
@@ -56,6 +57,15 @@ internal sealed class GameRun
             }
             Debug.Log("Cellguard starts " + (options.headless ? "headless" : "in a window") + ", seed " +
                       options.seed.ToString(CultureInfo.InvariantCulture) + ", data folder " + options.dataDir);
+            try
+            {
+                recording = GameRecording.Begin(options, world, windowed: window is not null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("cellguard: cannot record into " + options.recordPath + ": " + e.Message);
+                return 2;
+            }
             int code = window is null ? RunHeadless() : RunWindow(window);
             return options.untilWon ? ReportWin(code) : code;
         }
@@ -63,6 +73,7 @@ internal sealed class GameRun
         {
             Console.CancelKeyPress -= OnInterrupt;
             autoplayer?.Dispose();
+            recording?.Dispose();
             // The last save reaches the disk before the game ends.
             PreferenceStore.current.Flush();
         }
@@ -76,17 +87,32 @@ internal sealed class GameRun
 
     private int RunHeadless()
     {
-        world.scenes.LoadSceneNow(options.startScene);
+        LoadStartScene();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
         while (!interrupted && !world.quitRequested && !TimeIsUp() && !IsWon())
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
             PlayFinger(player);
-            world.Step(HeadlessFrame);
+            Step(HeadlessFrame);
             frames.Add(scene, new FrameCost(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0, 0, 0));
         }
         return Finish();
+    }
+
+    /// <summary>The first scene, which a recording begins with.</summary>
+    private void LoadStartScene()
+    {
+        if (recording is null) world.scenes.LoadSceneNow(options.startScene);
+        else recording.Run(() => world.scenes.LoadSceneNow(options.startScene));
+    }
+
+    /// <summary>One frame of the world, after every finger and key of it has been reported: the recording takes them here.</summary>
+    private void Step(float delta)
+    {
+        recording?.BeforeStep(delta);
+        world.Step(delta);
+        recording?.AfterStep();
     }
 
     private int RunWindow(GameWindow window)
@@ -94,7 +120,7 @@ internal sealed class GameRun
         window.Attach(world);
         WindowIcon.Set(GameIcon.Pictures());
         using var sound = new GameSound(world);
-        world.scenes.LoadSceneNow(options.startScene);
+        LoadStartScene();
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
@@ -107,7 +133,7 @@ internal sealed class GameRun
             // While the script or the autoplayer drives finger 0 its report replaces the mouse's.
             PlayFinger(player);
             if (requested.Count > 0) window.CaptureThisFrame();
-            world.Step(delta);
+            Step(delta);
             sound.Update();
             if (window.overlayShown && Time.unscaledTimeAsDouble - figuresShownAt >= OverlayRefresh)
             {
@@ -192,6 +218,7 @@ internal sealed class GameRun
 
     private int Finish()
     {
+        recording?.End();
         Debug.Log("Cellguard stops after " + Time.timeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of game time (" +
                   Time.unscaledTimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture) + " s of the run, " +
                   Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames)");

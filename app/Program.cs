@@ -43,6 +43,8 @@ internal static class Program
             Console.WriteLine("cellguard " + AppVersion.text);
             return 0;
         }
+        // A replay plays from its recording alone, and touches a data folder only when one is named.
+        if (options.replayPath is not null) return ReplayRun.Play(options);
 
         try
         {

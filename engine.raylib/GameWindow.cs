@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private World? attached;
     private readonly EdgeSmoothing smoothing;
     private readonly FramePacer pacer;
+    private readonly FrameTicks ticks = new();
     private readonly WindowPointers pointers = new();
     private readonly MouseButtonHook mouse;
     private readonly List<ButtonChange> buttonChanges = new();
@@ -100,12 +101,24 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Makes <paramref name="world"/> draw into the window and take its pointers and keys.</summary>
+    /// <summary>
+    /// Makes <paramref name="world"/> draw into the window and take its pointers and keys. Another world
+    /// than the one before (a replay made again from its start) gets its drawing made afresh.
+    /// </summary>
     public void Attach(World world)
     {
+        if (attached is not null && !ReferenceEquals(attached, world))
+        {
+            attached.onDraw = null;
+            drawing?.Dispose();
+            drawing = null;
+        }
         attached = world;
         world.onDraw = DrawPicture;
     }
+
+    /// <summary>The bar a replay shows over the foot of the picture; null for none.</summary>
+    public PlaybackBar? playbackBar { get; set; }
 
     /// <summary>Frames a second unless the cap is lifted.</summary>
     public const int FrameCap = 60;
@@ -125,7 +138,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>True while the player has the frame figures shown (F3).</summary>
     public bool overlayShown { get; private set; }
 
-    /// <summary>Starts a frame; returns the real seconds since the last one started.</summary>
+    /// <summary>
+    /// Starts a frame; returns the real seconds since the last one started, in whole
+    /// <see cref="FrameTicks"/> (what is left of a tick counts with the next frame).
+    /// </summary>
     public float BeginFrame()
     {
         captureWanted = false;
@@ -133,7 +149,7 @@ public sealed class GameWindow : IDisposable
         lastFrame = default;
         keys.Read();
         if (keys.WasPressed(KeyboardKey.F3)) overlayShown = !overlayShown;
-        float delta = (float)pacer.BeginFrame();
+        float delta = ticks.Next(pacer.BeginFrame());
         frameStart = pacer.now;
         return delta;
     }
@@ -152,7 +168,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reports the mouse (with its wheel) and touch points to the world's fingers, and the game's keys, for the coming frame.</summary>
     public void ReportPointers()
     {
-        placement?.Update(keys);
+        FollowPlacement();
         var box = letterbox;
         mouse.TakeChanges(buttonChanges);
         pointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), buttonChanges);
@@ -165,6 +181,9 @@ public sealed class GameWindow : IDisposable
         GameKeys.Report(keys, world.keys);
     }
 
+    /// <summary>Once a frame: answers F11 and follows where the player puts the window (<see cref="ReportPointers"/> does it too).</summary>
+    public void FollowPlacement() => placement?.Update(keys);
+
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()
     {
@@ -175,6 +194,7 @@ public sealed class GameWindow : IDisposable
         {
             var box = letterbox;
             drawn.picture.Show(box, drawn.gl);
+            playbackBar?.Paint(box, drawn.painter.fonts);
             if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
             drawn.calls.Flush();
         }

@@ -61,6 +61,7 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Plays the finger for the coming frame.</summary>
     public void BeforeFrame(World world)
     {
+        SayWin();
         WatchLevel();
         if (gesture is { isDone: false })
         {
@@ -87,7 +88,11 @@ public sealed class Autoplayer : IDisposable
     /// Keeps track of the level being played without touching the finger, while something else
     /// (an input script) has it; the level's time is then counted from its start all the same.
     /// </summary>
-    public void Watch() => WatchLevel();
+    public void Watch()
+    {
+        SayWin();
+        WatchLevel();
+    }
 
     private void Play(World world)
     {
@@ -157,11 +162,26 @@ public sealed class Autoplayer : IDisposable
         wonAt = Time.timeAsDouble;
         var win = new LevelWin(World.Current.scenes.activeSceneName ?? "", secondsInLevel);
         won.Add(win);
-        Debug.Log("Autoplay: " + win.scene + " won in " + win.seconds.ToString("0.##", CultureInfo.InvariantCulture) + " s");
+        unsaid = win;
         onWon?.Invoke(win);
     }
 
-    public void Dispose() => EventsController.endLevel_Ready.Unsubscribe(this, OnLevelWon);
+    // The win is said between frames, as the player's other lines are: the game's own log, which a
+    // replay without the autoplayer writes again, stays the game's.
+    private LevelWin? unsaid;
+
+    private void SayWin()
+    {
+        if (unsaid is not { } win) return;
+        unsaid = null;
+        Debug.Log("Autoplay: " + win.scene + " won in " + win.seconds.ToString("0.##", CultureInfo.InvariantCulture) + " s");
+    }
+
+    public void Dispose()
+    {
+        SayWin();
+        EventsController.endLevel_Ready.Unsubscribe(this, OnLevelWon);
+    }
 }
 
 /// <summary>A level the autoplayer won: its scene and the game seconds from its start to the win.</summary>

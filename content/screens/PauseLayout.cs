@@ -5,7 +5,10 @@ using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;
 
-/// <summary>The pause menu: "RESUME", a row for each sound (its switch, quieter, the volume, louder), full screen, and "QUIT" beside "START OVER".</summary>
+/// <summary>
+/// The pause menu: "RESUME", a row for each sound (its switch, quieter, the volume, louder), full
+/// screen, "SAVE A REPLAY" with where the recordings are kept, and "QUIT" beside "START OVER".
+/// </summary>
 internal static class PauseLayout
 {
     public static PauseMenu Build(Transform layer)
@@ -23,6 +26,8 @@ internal static class PauseLayout
         menu.go_FullScreenOn = on;
         menu.txt_FullScreen = state;
         menu.txt_Note = modal.Line("Note", " ", 17f, HudColors.Enemy, bold: true);
+        modal.Button("BtnSaveReplay", "SAVE A REPLAY", menu.Click_SaveReplay, ButtonLook.Plain, width: 240f, height: 46f);
+        menu.txt_Replay = modal.Line("Replay", " \n ", 13f, HudColors.InkSoft);
         modal.Gap(4f);
         modal.Buttons(("BtnQuit", "QUIT", ButtonLook.Plain, menu.Click_Quit), ("BtnStartOver", "START OVER", ButtonLook.Danger, menu.Click_StartOver),
             height: 54f);

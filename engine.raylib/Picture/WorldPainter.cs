@@ -16,9 +16,11 @@ internal sealed class WorldPainter : IDisposable
     private readonly World world;
     private readonly DrawCallCounter drawCalls;
     private readonly SolidRenderer shapes = new();
-    private readonly FontBook fonts;
     private readonly UiPainter ui;
     private readonly SceneryBackdrop? backdrop;
+
+    /// <summary>The screen's fonts, for what the window paints over the picture.</summary>
+    internal FontBook fonts { get; }
 
     public WorldPainter(World world, DrawCallCounter drawCalls, OutlinedText text, GlExtras? gl)
     {

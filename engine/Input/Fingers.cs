@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Cellguard.Engine;
 
+/// <summary>The state of one pointer as a host reports it before a frame.</summary>
+public readonly record struct FingerReport(int index, bool down, Vector2 position);
+
 /// <summary>
 /// The touch input of the world. The host reports, before each frame, which pointers are down and
 /// where; in the frame the engine raises, for every finger, a press when it came down, a hold while
@@ -37,6 +40,19 @@ public sealed class Fingers
 
     /// <summary>Reports the state of a pointer for the coming frame (the mouse is pointer 0).</summary>
     public void Report(int index, bool down, Vector2 position) => reported[index] = (down, position);
+
+    /// <summary>
+    /// The state of every pointer as reported for the coming frame (a report stands until the next
+    /// one), into a list of the caller's, cleared first: what a recording of the frame keeps.
+    /// </summary>
+    public void CopyReports(List<FingerReport> into)
+    {
+        into.Clear();
+        foreach (var (index, state) in reported) into.Add(new FingerReport(index, state.down, state.position));
+    }
+
+    /// <summary>The turn of the wheel reported for the coming frame so far, in notches.</summary>
+    public float reportedWheelTurn => reportedWheel;
 
     internal void RaiseEvents(World world)
     {

@@ -32,6 +32,13 @@ public sealed class Keyboard
     /// <summary>Reports a key pressed for the coming frame.</summary>
     public void ReportPressed(Key key) => reported.Add(key);
 
+    /// <summary>The keys reported for the coming frame, into a list of the caller's, cleared first.</summary>
+    public void CopyReported(List<Key> into)
+    {
+        into.Clear();
+        foreach (var key in reported) into.Add(key);
+    }
+
     /// <summary>True when the key went down for this frame.</summary>
     public bool WasPressed(Key key) => pressed.Contains(key);
 

@@ -34,6 +34,12 @@ public static class Debug
     /// <summary>The size at which a log file set from now on rolls over.</summary>
     public static long logFileLimit = LogFile.DefaultLimit;
 
+    /// <summary>
+    /// Raised for every line, on the thread that wrote it, after the line is out; a recording of the
+    /// game keeps a hash of its lines.
+    /// </summary>
+    public static event Action<LogLine>? lineWritten;
+
     public static void Log(string message) => Write(LogLevel.Info, message);
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
@@ -67,23 +73,26 @@ public static class Debug
     private static void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message);
-        lock (gate)
+        lock (gate) Keep(line);
+        lineWritten?.Invoke(line);
+    }
+
+    private static void Keep(LogLine line)
+    {
+        if (captured.Count >= captureLimit) captured.RemoveRange(0, captured.Count / 2);
+        captured.Add(line);
+        if (line == lastWritten && ++inARow > RepeatsWritten)
         {
-            if (captured.Count >= captureLimit) captured.RemoveRange(0, captured.Count / 2);
-            captured.Add(line);
-            if (line == lastWritten && ++inARow > RepeatsWritten)
-            {
-                if (++repeats == RepeatsPerCount) WriteRepeatCount();
-                return;
-            }
-            if (line != lastWritten)
-            {
-                WriteRepeatCount();
-                lastWritten = line;
-                inARow = 1;
-            }
-            Emit(line);
+            if (++repeats == RepeatsPerCount) WriteRepeatCount();
+            return;
         }
+        if (line != lastWritten)
+        {
+            WriteRepeatCount();
+            lastWritten = line;
+            inARow = 1;
+        }
+        Emit(line);
     }
 
     private static void WriteRepeatCount()

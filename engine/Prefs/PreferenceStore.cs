@@ -47,6 +47,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Goes up by one with every change of the values (a set, a staged value, a delete), so a watcher need not compare them all each frame.</summary>
+    public int changes { get; private set; }
+
     /// <summary>Every key in the store.</summary>
     public IReadOnlyCollection<string> keys => values.Keys;
 
@@ -57,6 +60,7 @@ public sealed class PreferenceStore
     public void SetString(string key, string value)
     {
         values[key] = value;
+        changes++;
         if (writer is not null) writer.Hand(new Dictionary<string, string>(values, StringComparer.Ordinal));
         else Save();
     }
@@ -79,7 +83,11 @@ public sealed class PreferenceStore
     /// For values that change with every beat of the game and go out with the save that follows it,
     /// in one write instead of two.
     /// </summary>
-    public void Stage(string key, string value) => values[key] = value;
+    public void Stage(string key, string value)
+    {
+        values[key] = value;
+        changes++;
+    }
 
     /// <summary>
     /// Removes every key, writes the file and deletes the backup; false when the file could not be
@@ -90,6 +98,7 @@ public sealed class PreferenceStore
         // Behind every write already handed over, never beside one.
         Flush();
         values.Clear();
+        changes++;
         if (!Save()) return false;
         if (folder is null) return true;
         // The backup holds what was just deleted; left behind, a later damaged file would bring it back.

@@ -16,10 +16,16 @@ public static class DamagedSave
     public const string FileSuffix = ".txt";
 
     /// <summary>
+    /// Keeps <paramref name="storedText"/> aside and returns the path of its copy; null when it could
+    /// not be kept. The host may set what does it: a replay gives back where the recorded game kept it.
+    /// </summary>
+    public static Func<string, string?> KeepAside { get; set; } = KeepInStoreFolder;
+
+    /// <summary>
     /// Writes <paramref name="storedText"/> to the next free file in the store's folder and returns
     /// its path; null, with an error line, when there is no folder or it cannot be written.
     /// </summary>
-    public static string? KeepAside(string storedText)
+    public static string? KeepInStoreFolder(string storedText)
     {
         var folder = PreferenceStore.current.folder;
         if (folder is null)

@@ -16,13 +16,32 @@ public static class StoredForm
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static (string packed, string json)? lastPacked;
+
+    /// <summary>
+    /// The JSON text of <paramref name="text"/> when it is the text packed last: the save just written,
+    /// which a recording of the game reads back once a second, had again without unpacking it.
+    /// </summary>
+    public static bool TryLastPacked(string text, out string json)
+    {
+        if (lastPacked is { } last && last.packed == text)
+        {
+            json = last.json;
+            return true;
+        }
+        json = "";
+        return false;
+    }
+
     /// <summary>The stored text of a JSON text.</summary>
     public static string Pack(string json)
     {
         using var packed = new MemoryStream();
         using (var zlib = new ZLibStream(packed, new ZLibCompressionOptions { CompressionLevel = 9 }, leaveOpen: true))
             zlib.Write(Encoding.UTF8.GetBytes(json));
-        return Convert.ToBase64String(packed.ToArray());
+        var text = Convert.ToBase64String(packed.ToArray());
+        lastPacked = (text, json);
+        return text;
     }
 
     /// <summary>The JSON text back from a stored text; false with the reason when the text is damaged.</summary>

@@ -6,7 +6,8 @@ namespace Cellguard.Game.UI;
 /// <summary>
 /// The pause menu, opened by the HUD's gear and by Escape: the game's time stands still while it is
 /// up. It holds the way back to the game, the sound settings, full screen (the window's own switch,
-/// which F11 works too), quitting the game and starting over, which asks first.
+/// which F11 works too), where the game's recordings are kept with a copy of this one to save, quitting
+/// the game and starting over, which asks first.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -22,12 +23,16 @@ public sealed class PauseMenu : Component
     /// <summary>Why a switch did nothing, when it could not.</summary>
     public UIText? txt_Note;
 
+    /// <summary>Where this game's recordings are kept, and what came of saving one.</summary>
+    public UIText? txt_Replay;
+
     public void Click_Open()
     {
         if (panel is null || panel.isOpen) return;
         effects?.Setup();
         music?.Setup();
         Note(SilenceNote());
+        ReplayNote(ReplayShelf.current?.place is { } place ? "Your recent games are kept in\n" + place : "This game is not recorded.");
         panel.onBack = Click_Resume;
         panel.Open();
     }
@@ -54,6 +59,23 @@ public sealed class PauseMenu : Component
         AudioOutput.Lost => "The audio device went away: the game is silent.",
         _ => "",
     };
+
+    /// <summary>Copies this game's recording so far under a name to attach to a report, and says where it went.</summary>
+    public void Click_SaveReplay()
+    {
+        if (ReplayShelf.current is not { } shelf)
+        {
+            ReplayNote("This game is not recorded, so there is no replay to save.");
+            return;
+        }
+        var copy = shelf.SaveCopy();
+        ReplayNote(copy.file is { } file ? "Saved as " + file + "\nin " + shelf.place : "No replay saved: " + copy.problem + ".");
+    }
+
+    private void ReplayNote(string text)
+    {
+        if (txt_Replay is not null) txt_Replay.text = text;
+    }
 
     private void Note(string text)
     {

@@ -51,6 +51,7 @@ internal static class AppProcess
 
     private static Process Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
+        DisplayKeptOpen.Ensure();
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = workingDirectory,

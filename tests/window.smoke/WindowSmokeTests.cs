@@ -47,6 +47,28 @@ public class WindowSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_window_game_records_itself_and_replays_headless_and_in_the_window_to_the_same_save_document()
+    {
+        RequireDisplay();
+        var folder = AppProcess.TempFolder();
+        var played = Path.Combine(folder, "played");
+        var run = AppProcess.Run(folder, "--autoplay", "--seconds", "20", "--data-dir", played);
+        Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
+        var recording = Assert.Single(Directory.GetFiles(Path.Combine(played, "replays"), "game-*.replay"));
+        var saved = AppProcess.Run(folder, "--view-prefs", "--data-dir", played).output;
+        Assert.StartsWith("{\"timeStamp\":", saved);
+
+        foreach (var (name, mode) in new[] { ("headless", new[] { "--headless" }), ("window", Array.Empty<string>()) })
+        {
+            var replayed = Path.Combine(folder, name);
+            var replay = AppProcess.Run(folder, ["--replay", recording, "--data-dir", replayed, .. mode]);
+            Assert.True(replay.exitCode == 0, name + ": exit " + replay.exitCode + ": " + replay.output + replay.errors);
+            Assert.Equal("replay matches", replay.output.Trim());
+            Assert.Equal(saved, AppProcess.Run(folder, "--view-prefs", "--data-dir", replayed).output);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("LevelTest_1", 60)]
     [InlineData("Dev_Busiest", 100)]

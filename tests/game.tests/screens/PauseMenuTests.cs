@@ -137,6 +137,49 @@ public sealed class PauseMenuTests : IDisposable
         }
     }
 
+    private sealed class FakeShelf(ReplayCopy copy) : IReplayShelf
+    {
+        public int copies;
+        public string? place => "~/games/replays";
+
+        public ReplayCopy SaveCopy()
+        {
+            copies++;
+            return copy;
+        }
+    }
+
+    [Fact]
+    public void The_menu_says_where_the_recordings_are_and_saving_one_names_the_copy_or_why_there_is_none()
+    {
+        var game = sessions.Launch();
+        try
+        {
+            ReplayShelf.current = null;
+            game.TapControl("BtnPause");
+            Assert.Equal("This game is not recorded.", ScreensBoard.TextOf("Replay"));
+            game.TapControl("BtnSaveReplay");
+            Assert.Equal("This game is not recorded, so there is no replay to save.", ScreensBoard.TextOf("Replay"));
+            game.TapControl("BtnResume");
+
+            var shelf = new FakeShelf(new ReplayCopy("cellguard-2025-03-01-120000.replay", null));
+            ReplayShelf.current = shelf;
+            game.TapControl("BtnPause");
+            Assert.Equal("Your recent games are kept in\n~/games/replays", ScreensBoard.TextOf("Replay"));
+            game.TapControl("BtnSaveReplay");
+            Assert.Equal(1, shelf.copies);
+            Assert.Equal("Saved as cellguard-2025-03-01-120000.replay\nin ~/games/replays", ScreensBoard.TextOf("Replay"));
+
+            ReplayShelf.current = new FakeShelf(new ReplayCopy(null, "the disk is full"));
+            game.TapControl("BtnSaveReplay");
+            Assert.Equal("No replay saved: the disk is full.", ScreensBoard.TextOf("Replay"));
+        }
+        finally
+        {
+            ReplayShelf.current = null;
+        }
+    }
+
     [Fact]
     public void Starting_over_asks_first_then_leaves_no_save_behind_keeps_the_settings_and_the_window_and_begins_the_tutorial()
     {
