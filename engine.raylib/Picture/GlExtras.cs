@@ -97,7 +97,7 @@ internal sealed unsafe class GlExtras
 
     public void Delete(uint renderbuffer) => deleteRenderbuffers(1, &renderbuffer);
 
-    /// <summary>Waits until the driver has finished everything handed to it (for measuring submission alone).</summary>
+    /// <summary>Waits until the driver has finished everything handed to it.</summary>
     public void Finish() => finish();
 
     /// <summary>Makes a one-channel texture read as white with its channel as the opacity.</summary>
