@@ -190,7 +190,6 @@ public sealed class GameWindow : IDisposable
     {
         double start = pacer.now;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (drawing is { picture.width: > 0 } drawn)
         {
             var box = letterbox;
@@ -200,6 +199,7 @@ public sealed class GameWindow : IDisposable
             // A driver that draws on the processor does its drawing now rather than at the swap.
             drawn.gl?.Finish();
         }
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
         lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawing?.calls.count ?? 0 };
     }
 

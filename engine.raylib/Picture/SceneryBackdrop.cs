@@ -52,7 +52,7 @@ internal sealed class SceneryBackdrop : IDisposable
     }
 
     /// <summary>Lays the backdrop, colour and depth, over the whole picture, which is drawn into next.</summary>
-    public void CopyInto(RenderTexture2D picture) => gl.Copy(target.Id, picture.Id, target.Texture.Width, target.Texture.Height);
+    public void CopyInto(RenderTexture2D picture) => gl.Copy(target, picture);
 
     public void Dispose()
     {
