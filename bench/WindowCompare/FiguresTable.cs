@@ -23,7 +23,7 @@ internal static class FiguresTable
             text.Append(CultureInfo.InvariantCulture, $"{"  x " + programs[0].name,-14}");
             for (int i = 0; i < medians.Length; i++)
             {
-                if (i == RunFigures.ComparedByDifference) text.Append(CultureInfo.InvariantCulture, $"{medians[i] - reference[i],11:+0;-0}");
+                if (i == RunFigures.ComparedByDifference) text.Append(CultureInfo.InvariantCulture, $"{medians[i] - reference[i],11:+0;-0;0}");
                 else text.Append(CultureInfo.InvariantCulture, $"{medians[i] / reference[i],11:0.00}");
             }
             text.AppendLine();

@@ -43,7 +43,17 @@ internal sealed record RunFigures(
         return new RunFigures(startup, memory,
             figures.TryGetProperty(nameof(framesPerSecond), out var fps) ? fps.GetDouble() : double.NaN,
             Read("frameMs", "median"), Read("frameMs", "p95"), Read("frameMs", "p99"),
-            Read("drawCalls", "median"), Read("drawCalls", "max"), Read("garbageBytes", "mean"));
+            Read("drawCalls", "median"), Read("drawCalls", "max"), SteadyGarbage(document.RootElement, figures));
+    }
+
+    /// <summary>
+    /// The garbage a frame of the run's steady end: the game's report has it for its last frames (its
+    /// start builds the scenes and makes the drawing's fonts and meshes); the empty window's whole run.
+    /// </summary>
+    private static double SteadyGarbage(JsonElement report, JsonElement figures)
+    {
+        var from = report.TryGetProperty("recent", out var recent) ? recent : figures;
+        return from.TryGetProperty(nameof(garbageBytes), out var garbage) && garbage.TryGetProperty("mean", out var mean) ? mean.GetDouble() : double.NaN;
     }
 
     public override string ToString() =>
