@@ -155,11 +155,10 @@ internal sealed unsafe class FontBook : IDisposable
     {
         if (gl is null) return Raylib.LoadTextureFromImage(image);
         int pixels = image.Width * image.Height;
-        var coverage = new byte[pixels];
-        var grayAlpha = (byte*)image.Data;
-        for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
-        uint id;
-        fixed (byte* data = coverage) id = Rlgl.LoadTexture(data, image.Width, image.Height, PixelFormat.UncompressedGrayscale, 1);
+        // The opacities are gathered into the front half of the image's own pixels, which go right after.
+        var pixelData = (byte*)image.Data;
+        for (int i = 0; i < pixels; i++) pixelData[i] = pixelData[2 * i + 1];
+        uint id = Rlgl.LoadTexture(pixelData, image.Width, image.Height, PixelFormat.UncompressedGrayscale, 1);
         gl.ReadAsWhiteCoverage(id);
         return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }

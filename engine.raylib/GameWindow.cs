@@ -34,6 +34,8 @@ public sealed class GameWindow : IDisposable
     private Picture? capture;
     private bool captureWanted;
     private double frameStart;
+    private double lastSwap = double.NaN;
+    private long allocatedAtSwap;
     private bool disposed;
 
     private GameWindow(string title, bool uncapped, EdgeSmoothing smoothing, Action<string> onFailure)
@@ -128,7 +130,8 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// What the last frame cost, complete once <see cref="WaitForTurn"/> has returned: the window's
-    /// draw submission, present and wait, and as logic the rest of the frame (the host's part).
+    /// draw submission, present and wait, as logic the rest of the frame (the host's part), the time
+    /// from the swap before it to its own and the garbage made in that time.
     /// </summary>
     public FrameCost lastFrame { get; private set; }
 
@@ -154,12 +157,29 @@ public sealed class GameWindow : IDisposable
         return delta;
     }
 
-    /// <summary>Ends the frame: waits for the next frame's turn (60 a second unless uncapped).</summary>
+    /// <summary>
+    /// Ends the frame: waits for its turn (60 a second unless uncapped) and then swaps the picture
+    /// <see cref="Present"/> finished into the window. The picture is done before the wait, so the swap
+    /// falls on the beat however long the frame took to make, as long as it was made in time.
+    /// </summary>
     public void WaitForTurn()
     {
         double wait = pacer.WaitForTurn();
-        double total = pacer.now - frameStart;
-        lastFrame = lastFrame with { wait = wait, logic = Math.Max(0.0, total - lastFrame.draw - lastFrame.present - wait) };
+        double swapStart = pacer.now;
+        Raylib.EndDrawing();
+        double swapped = pacer.now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        double present = lastFrame.present + (swapped - swapStart);
+        lastFrame = lastFrame with
+        {
+            wait = wait,
+            present = present,
+            logic = Math.Max(0.0, swapped - frameStart - lastFrame.draw - present - wait),
+            interval = swapped - lastSwap,
+            garbageBytes = allocated - allocatedAtSwap,
+        };
+        lastSwap = swapped;
+        allocatedAtSwap = allocated;
     }
 
     /// <summary>Where the picture sits in the window now.</summary>
@@ -184,12 +204,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Once a frame: answers F11 and follows where the player puts the window (<see cref="ReportPointers"/> does it too).</summary>
     public void FollowPlacement() => placement?.Update(keys);
 
-    /// <summary>Shows the picture the world drew this frame.</summary>
+    /// <summary>
+    /// Puts the picture the world drew this frame into the window's back buffer and has the driver
+    /// finish it; <see cref="WaitForTurn"/> swaps it in.
+    /// </summary>
     public void Present()
     {
         double start = pacer.now;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (drawing is { picture.width: > 0 } drawn)
         {
             var box = letterbox;
@@ -197,8 +219,10 @@ public sealed class GameWindow : IDisposable
             playbackBar?.Paint(box, drawn.painter.fonts);
             if (overlayShown && overlayText is not null) drawn.painter.PaintOverlay(overlayText, box);
             drawn.calls.Flush();
+            // A driver that draws on the processor does its drawing now rather than at the swap.
+            drawn.gl?.Finish();
         }
-        Raylib.EndDrawing();
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
         lastFrame = lastFrame with { present = pacer.now - start, drawCalls = drawing?.calls.count ?? 0 };
     }
 

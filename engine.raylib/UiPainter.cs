@@ -53,14 +53,16 @@ internal sealed class UiPainter
         float size = MathF.Max(12f, 15f * box.scale);
         float spacing = fonts.isTrueType ? 0f : size / 10f;
         float margin = size / 2f;
-        var lines = text.Split('\n');
-        float width = lines.Max(line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        float width = 0f;
+        foreach (var line in text.AsSpan().Split('\n')) width = MathF.Max(width, OutlinedText.LineWidth(font, text.AsSpan()[line], size, spacing));
         float lineHeight = size * LineSpacing;
+        int lines = text.AsSpan().Count('\n') + 1;
         var at = new Vector2(box.x + margin, box.y + margin);
-        Raylib.DrawRectangleRec(new Rectangle(at.X - margin / 2f, at.Y - margin / 2f, width + margin, lineHeight * lines.Length + margin / 2f),
+        Raylib.DrawRectangleRec(new Rectangle(at.X - margin / 2f, at.Y - margin / 2f, width + margin, lineHeight * lines + margin / 2f),
             new Raylib_cs.Color(0, 0, 0, 170));
-        for (int i = 0; i < lines.Length; i++)
-            Raylib.DrawTextEx(font, lines[i], at + new Vector2(0f, i * lineHeight), size, spacing, Raylib_cs.Color.White);
+        int i = 0;
+        foreach (var line in text.AsSpan().Split('\n'))
+            OutlinedText.DrawLine(font, text.AsSpan()[line], at + new Vector2(0f, i++ * lineHeight), size, spacing, Raylib_cs.Color.White, default, 0f);
     }
 
     private static Rectangle ToPicture(ScreenRect rect, float scale) =>
@@ -86,18 +88,20 @@ internal sealed class UiPainter
         if (size < 1f) return;
         // The built-in bitmap font needs air between its letters; a TrueType font brings its own.
         float spacing = fonts.isTrueType ? 0f : size / 10f;
-        var lines = command.text.Split('\n');
+        var text = command.text.AsSpan();
         float lineHeight = size * LineSpacing;
-        float blockHeight = size + lineHeight * (lines.Length - 1);
+        float blockHeight = size + lineHeight * text.Count('\n');
 
         var (column, row) = TextAnchors.Place(command.alignment);
         float top = area.Y + (area.Height - blockHeight) * row;
         float rim = command.outlineWidth * scale;
-        for (int i = 0; i < lines.Length; i++)
+        int i = 0;
+        foreach (var range in text.Split('\n'))
         {
-            var width = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
-            var at = new Vector2(area.X + (area.Width - width) * column, top + i * lineHeight);
-            OutlinedText.DrawLine(font, lines[i], at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
+            var line = text[range];
+            var width = OutlinedText.LineWidth(font, line, size, spacing);
+            var at = new Vector2(area.X + (area.Width - width) * column, top + i++ * lineHeight);
+            OutlinedText.DrawLine(font, line, at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Cellguard.Bench.WindowCompare;
 
-/// <summary>The medians of each program's runs, with start-up, memory and frames a second also as ratios to the first program.</summary>
+/// <summary>The medians of each program's runs, each also as a ratio to the first program's (garbage as the bytes a frame above it).</summary>
 internal static class FiguresTable
 {
     public static string Format(IReadOnlyList<ProgramUnderTest> programs, IReadOnlyDictionary<string, List<RunFigures>> results)
@@ -22,7 +22,10 @@ internal static class FiguresTable
             if (program == programs[0]) continue;
             text.Append(CultureInfo.InvariantCulture, $"{"  x " + programs[0].name,-14}");
             for (int i = 0; i < medians.Length; i++)
-                text.Append(CultureInfo.InvariantCulture, $"{(i < 3 ? medians[i] / reference[i] : double.NaN),11:0.00}");
+            {
+                if (i == RunFigures.ComparedByDifference) text.Append(CultureInfo.InvariantCulture, $"{medians[i] - reference[i],11:+0;-0;0}");
+                else text.Append(CultureInfo.InvariantCulture, $"{medians[i] / reference[i],11:0.00}");
+            }
             text.AppendLine();
         }
         return text.ToString();

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
 using Cellguard.Game.Level;
 
 namespace Cellguard.Content;
@@ -40,11 +39,14 @@ public sealed class LevelFile
     /// <summary>The level number in a scene or file name ("LevelTest_7", "levels/LevelTest_7.json"), or null.</summary>
     public static int? NumberIn(string name)
     {
-        var match = numberInName.Match(name);
-        return match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+        // The last part of a path, the prefix, digits, and ".json" or nothing.
+        var part = name.AsSpan(name.LastIndexOf('/') + 1);
+        if (part.EndsWith(".json", StringComparison.Ordinal)) part = part[..^".json".Length];
+        if (!part.StartsWith(LevelScenes.Prefix, StringComparison.Ordinal)) return null;
+        var digits = part[LevelScenes.Prefix.Length..];
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9') &&
+               int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
-
-    private static readonly Regex numberInName = new("(?:^|/)" + LevelScenes.Prefix + "([0-9]+)(?:\\.json)?$", RegexOptions.CultureInvariant);
 
     private static readonly JsonSerializerOptions options = new()
     {

@@ -29,7 +29,10 @@ internal sealed unsafe class GlExtras
 
     private static readonly string[] Names =
         ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer",
-         "glGetIntegerv", "glGetString", "glTexParameteriv", "glFinish"];
+         "glGetIntegerv", "glGetString", "glTexParameteriv", "glFinish", "glClear"];
+
+    // A straight copy of pixels from one image to another (OpenGL 4.3); the blit stands in where it is missing.
+    private const string CopyImageName = "glCopyImageSubData";
 
     private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
@@ -38,8 +41,10 @@ internal sealed unsafe class GlExtras
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private readonly delegate* unmanaged<int, int, int*, void> texParameteriv;
     private readonly delegate* unmanaged<void> finish;
+    private readonly delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> copyImage;
+    private readonly delegate* unmanaged<int, void> clear;
 
-    private GlExtras(IntPtr[] functions)
+    private GlExtras(IntPtr[] functions, IntPtr copyImageFunction)
     {
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)functions[0];
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)functions[1];
@@ -48,6 +53,8 @@ internal sealed unsafe class GlExtras
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)functions[4];
         texParameteriv = (delegate* unmanaged<int, int, int*, void>)functions[7];
         finish = (delegate* unmanaged<void>)functions[8];
+        clear = (delegate* unmanaged<int, void>)functions[9];
+        copyImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)copyImageFunction;
         var getIntegerv = (delegate* unmanaged<int, int*, void>)functions[5];
         var getString = (delegate* unmanaged<int, byte*>)functions[6];
         int most = 0;
@@ -81,7 +88,8 @@ internal sealed unsafe class GlExtras
             functions[i] = *(IntPtr*)slot;
             if (functions[i] == IntPtr.Zero) return null;
         }
-        return new GlExtras(functions);
+        IntPtr copyImageFunction = NativeLibrary.TryGetExport(library, "glad_" + CopyImageName, out var copySlot) ? *(IntPtr*)copySlot : IntPtr.Zero;
+        return new GlExtras(functions, copyImageFunction);
     }
 
     /// <summary>A renderbuffer of <paramref name="samples"/> samples a pixel in an internal format.</summary>
@@ -97,7 +105,7 @@ internal sealed unsafe class GlExtras
 
     public void Delete(uint renderbuffer) => deleteRenderbuffers(1, &renderbuffer);
 
-    /// <summary>Waits until the driver has finished everything handed to it (for measuring submission alone).</summary>
+    /// <summary>Waits until the driver has finished everything handed to it.</summary>
     public void Finish() => finish();
 
     /// <summary>Makes a one-channel texture read as white with its channel as the opacity.</summary>
@@ -116,11 +124,28 @@ internal sealed unsafe class GlExtras
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
-    /// <summary>Copies colour and depth from one framebuffer into another of the same size and formats, and goes on drawing into the second.</summary>
-    public void Copy(uint from, uint into, int width, int height)
+    /// <summary>
+    /// Copies colour and depth from one picture into another of the same size and formats, and goes on
+    /// drawing into the second. A software renderer copies the pixels far faster than it blits them,
+    /// which it does by drawing them, so the copy is made as a copy where the driver offers one.
+    /// </summary>
+    public void Copy(RenderTexture2D from, RenderTexture2D into)
     {
-        Blit(from, into, width, height, ColorBufferBit | DepthBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, into);
+        int width = from.Texture.Width, height = from.Texture.Height;
+        if (copyImage is null) Blit(from.Id, into.Id, width, height, ColorBufferBit | DepthBufferBit);
+        else
+        {
+            copyImage(from.Texture.Id, Texture2D, 0, 0, 0, 0, into.Texture.Id, Texture2D, 0, 0, 0, 0, width, height, 1);
+            copyImage(from.Depth.Id, RenderbufferTarget, 0, 0, 0, 0, into.Depth.Id, RenderbufferTarget, 0, 0, 0, 0, width, height, 1);
+        }
+        Rlgl.BindFramebuffer(Framebuffer, into.Id);
+    }
+
+    /// <summary>Clears the colour of the framebuffer being drawn into to black, leaving its depth alone.</summary>
+    public void ClearColour()
+    {
+        Rlgl.ClearColor(0, 0, 0, 255);
+        clear(ColorBufferBit);
     }
 
     /// <summary>

@@ -82,20 +82,25 @@ internal sealed class Picture : IDisposable
     }
 
     /// <summary>
-    /// Shows the finished picture in the letterbox of the window being drawn. A picture of the
-    /// letterbox's own size is copied pixel for pixel where <paramref name="gl"/> allows (a software
-    /// renderer copies much faster than it draws a textured square); any other is drawn scaled.
+    /// Shows the finished picture in the letterbox of the window being drawn, black around it. A
+    /// picture of the letterbox's own size is copied pixel for pixel where <paramref name="gl"/> allows (a
+    /// software renderer copies much faster than it draws a textured square); any other is drawn scaled.
     /// </summary>
     public void Show(Letterbox box, GlExtras? gl)
     {
         int x = (int)MathF.Round(box.x), top = (int)MathF.Round(box.y);
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         bool pixelForPixel = gl is not null && (width, height) == SizeFor(box) && atWindowSize &&
-                             Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
+                             Raylib.GetRenderWidth() == windowWidth && Raylib.GetRenderHeight() == windowHeight;
         if (pixelForPixel)
         {
-            gl!.CopyToWindow(isMultisampled ? resolved.Id : drawn.Id, width, height, x, Raylib.GetScreenHeight() - top - height);
+            // Only bars beside the picture need their black, and nothing in the window is depth-tested:
+            // clearing the window's depth as well cost a software renderer a pass over every pixel.
+            if (x > 0 || top > 0 || width < windowWidth || height < windowHeight) gl!.ClearColour();
+            gl!.CopyToWindow(isMultisampled ? resolved.Id : drawn.Id, width, height, x, windowHeight - top - height);
             return;
         }
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(box.x, box.y, box.width, box.height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }

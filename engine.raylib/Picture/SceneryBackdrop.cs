@@ -22,7 +22,8 @@ internal sealed class SceneryBackdrop : IDisposable
     {
         public bool SameAs(in Showing other) =>
             view.SameAs(other.view) && projection.SameAs(other.projection) && sceneryVersion == other.sceneryVersion &&
-            background.Equals(other.background) && edgeOpacity == other.edgeOpacity;
+            (background.R, background.G, background.B, background.A) == (other.background.R, other.background.G, other.background.B, other.background.A) &&
+            edgeOpacity == other.edgeOpacity;
     }
 
     /// <summary>True when the backdrop, as last drawn, shows exactly this in a picture of this size.</summary>
@@ -51,7 +52,7 @@ internal sealed class SceneryBackdrop : IDisposable
     }
 
     /// <summary>Lays the backdrop, colour and depth, over the whole picture, which is drawn into next.</summary>
-    public void CopyInto(RenderTexture2D picture) => gl.Copy(target.Id, picture.Id, target.Texture.Width, target.Texture.Height);
+    public void CopyInto(RenderTexture2D picture) => gl.Copy(target, picture);
 
     public void Dispose()
     {

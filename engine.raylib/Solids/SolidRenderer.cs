@@ -30,11 +30,16 @@ internal sealed class SolidRenderer : IDisposable
     private readonly List<GameObject> gone = new();
     private readonly List<(Matrix4x4 world, Engine.Color color)> opaqueEdges = new();
     private readonly List<(Matrix4x4 world, Engine.Color color)> seeThroughEdges = new();
+    private readonly MeshChooser meshFor;
     private RaylibMatrix view;
     private RaylibMatrix projection;
     private float pixelsHigh;
 
-    public SolidRenderer() => batches = meshes.all.Select(m => new InstanceBatch(m, shader)).ToArray();
+    public SolidRenderer()
+    {
+        batches = meshes.all.Select(m => new InstanceBatch(m, shader)).ToArray();
+        meshFor = MeshFor;
+    }
 
     /// <summary>Draw in scene order and at full detail (see the remarks).</summary>
     public bool exact { get; init; }
@@ -142,7 +147,7 @@ internal sealed class SolidRenderer : IDisposable
         foreach (var (root, chunk) in scenery)
         {
             if (!chunk.seenThisFrame) gone.Add(root);
-            else if (chunk.Refresh(shader, MeshFor, pixelsHigh)) sceneryVersion++;
+            else if (chunk.Refresh(shader, meshFor, pixelsHigh)) sceneryVersion++;
         }
         foreach (var root in gone)
         {

@@ -135,7 +135,7 @@ internal sealed unsafe class OutlinedText : IDisposable
     /// Draws one line of text with its top left at <paramref name="at"/>: the rim (when it has a width
     /// and a colour) under the letters, placed glyph by glyph exactly as raylib's DrawTextEx places them.
     /// </summary>
-    public static void DrawLine(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color color, Raylib_cs.Color rimColor, float rimWidth)
+    public static void DrawLine(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, Raylib_cs.Color color, Raylib_cs.Color rimColor, float rimWidth)
     {
         if (rimWidth > 0f && rimColor.A > 0)
         {
@@ -146,7 +146,7 @@ internal sealed unsafe class OutlinedText : IDisposable
     }
 
     /// <summary>Lays a line's glyphs out as DrawTextEx does (spaces and tabs advance but draw nothing) and draws their rims or letters.</summary>
-    private static void DrawGlyphs(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth, bool underOpaque)
+    private static void DrawGlyphs(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth, bool underOpaque)
     {
         float scale = size / font.BaseSize;
         float x = 0f;
@@ -163,6 +163,24 @@ internal sealed unsafe class OutlinedText : IDisposable
             float advance = font.Glyphs[index].AdvanceX;
             x += (advance == 0 ? font.Recs[index].Width : advance) * scale + spacing;
         }
+    }
+
+    /// <summary>
+    /// How wide one line of text is drawn, measured exactly as raylib's MeasureTextEx measures it
+    /// (which differs from the drawing for a glyph without an advance), without making a string of it.
+    /// </summary>
+    public static float LineWidth(Font font, ReadOnlySpan<char> line, float size, float spacing)
+    {
+        float width = 0f;
+        int letters = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            width += glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+            letters++;
+        }
+        return letters == 0 ? 0f : width * (size / font.BaseSize) + (letters - 1) * spacing;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -8,8 +10,10 @@ namespace Cellguard.Engine;
 /// The text form of the preference file. Each pair is one line of two Base64 words, the key and the
 /// value, each XOR-ed with a fixed key stream before encoding. That only keeps the save from being read
 /// or edited at a glance in a text editor; it is not protection, anyone with this code can undo it.
-/// The last line holds the pair count and a SHA-256 of everything above it, so a file cut short by a
-/// crash or overwritten with junk is recognised instead of being half read.
+/// The last line holds the pair count and a CRC-32 of everything above it, so a file cut short by a
+/// crash or overwritten with junk is recognised instead of being half read. Files written by earlier
+/// versions carry a SHA-256 there instead and are read as they are; only they load the cryptography
+/// library, which a plain checksum does not need.
 /// </summary>
 internal static class PrefsFile
 {
@@ -25,7 +29,7 @@ internal static class PrefsFile
         foreach (var (key, value) in pairs)
             body.Append(Scramble(key)).Append(' ').Append(Scramble(value)).Append('\n');
         var bodyBytes = Encoding.UTF8.GetBytes(body.ToString());
-        var end = EndMark + " " + pairs.Count.ToString(CultureInfo.InvariantCulture) + " " + Convert.ToHexString(SHA256.HashData(bodyBytes)) + "\n";
+        var end = EndMark + " " + pairs.Count.ToString(CultureInfo.InvariantCulture) + " " + Checksum(bodyBytes) + "\n";
         return [.. bodyBytes, .. Encoding.ASCII.GetBytes(end)];
     }
 
@@ -48,7 +52,7 @@ internal static class PrefsFile
             return false;
         }
         var body = bytes.AsSpan(0, endLineStart);
-        if (!string.Equals(Convert.ToHexString(SHA256.HashData(body)), endWords[2], StringComparison.OrdinalIgnoreCase))
+        if (!ChecksumMatches(body, endWords[2]))
         {
             problem = "the checksum does not match the contents";
             return false;
@@ -76,6 +80,21 @@ internal static class PrefsFile
             return false;
         }
     }
+
+    private static string Checksum(ReadOnlySpan<byte> body) => Crc32.HashToUInt32(body).ToString("X8", CultureInfo.InvariantCulture);
+
+    private static bool ChecksumMatches(ReadOnlySpan<byte> body, string written) =>
+        written.Length == EarlierChecksumDigits
+            ? EarlierChecksumMatches(body, written)
+            : string.Equals(Checksum(body), written, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The digits of the SHA-256 that files of earlier versions end with.</summary>
+    private const int EarlierChecksumDigits = 64;
+
+    // Apart, so that the cryptography library is loaded only for a file of an earlier version.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool EarlierChecksumMatches(ReadOnlySpan<byte> body, string written) =>
+        string.Equals(Convert.ToHexString(SHA256.HashData(body)), written, StringComparison.OrdinalIgnoreCase);
 
     private static string Scramble(string text)
     {

@@ -13,7 +13,7 @@ public sealed class FrameReport
     public const int RecentFrames = 120;
 
     private readonly bool keepsAll;
-    private readonly List<(string scene, List<FrameCost> frames)> scenes = new();
+    private readonly List<(string scene, FrameLog frames)> scenes = new();
     private readonly FrameCost[] recent = new FrameCost[RecentFrames];
     private readonly List<FrameCost> recentList = new(RecentFrames);
     private int recentCount;
@@ -29,17 +29,17 @@ public sealed class FrameReport
         recentNext = (recentNext + 1) % RecentFrames;
         recentCount = Math.Min(recentCount + 1, RecentFrames);
         if (!keepsAll) return;
-        if (current < 0 || scenes[current].scene != scene)
-        {
-            // A scene shown again (a level reloaded) keeps adding to its own figures.
-            current = scenes.FindIndex(s => s.scene == scene);
-            if (current < 0)
-            {
-                scenes.Add((scene, new List<FrameCost>()));
-                current = scenes.Count - 1;
-            }
-        }
+        if (current < 0 || scenes[current].scene != scene) current = ScenePlace(scene);
         scenes[current].frames.Add(cost);
+    }
+
+    /// <summary>Where a scene's frames are kept; a scene shown again (a level reloaded) keeps adding to its own figures.</summary>
+    private int ScenePlace(string scene)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i].scene == scene) return i;
+        scenes.Add((scene, new FrameLog()));
+        return scenes.Count - 1;
     }
 
     /// <summary>The figures of the last <see cref="RecentFrames"/> frames.</summary>
@@ -58,8 +58,9 @@ public sealed class FrameReport
         scenes.Select(static s => (s.scene, FrameSummary.Of(s.frames)));
 
     /// <summary>
-    /// Writes the report: the figures of all frames, the process's resident memory, then the same
-    /// figures for each scene.
+    /// Writes the report: the figures of all frames, the process's resident memory, the figures of the
+    /// last frames (those the live overlay showed last: the run's steady end, past the start-up's
+    /// one-off costs), then the same figures for each scene.
     /// </summary>
     public void Write(Stream into, long residentBytes)
     {
@@ -67,6 +68,9 @@ public sealed class FrameReport
         json.WriteStartObject();
         WriteFigures(json, Overall());
         json.WriteNumber("residentBytes", residentBytes);
+        json.WriteStartObject("recent");
+        WriteFigures(json, Recent());
+        json.WriteEndObject();
         json.WriteStartArray("scenes");
         foreach (var (scene, summary) in ByScene())
         {
@@ -87,6 +91,7 @@ public sealed class FrameReport
         WriteGroup(json, "frameMs", ("median", s.medianMs), ("p95", s.p95Ms), ("p99", s.p99Ms), ("max", s.maxMs));
         WriteGroup(json, "meanSplitMs", ("logic", s.logicMs), ("draw", s.drawMs), ("present", s.presentMs), ("wait", s.waitMs));
         WriteGroup(json, "drawCalls", ("median", s.drawCallsMedian), ("max", s.drawCallsMax));
+        WriteGroup(json, "garbageBytes", ("mean", s.garbageMeanBytes), ("median", s.garbageMedianBytes), ("max", s.garbageMaxBytes));
     }
 
     /// <summary>An object of named figures, times rounded to microseconds.</summary>

@@ -4,8 +4,9 @@ namespace Cellguard.Engine;
 
 /// <summary>
 /// A run of frames in figures: how many, over how long, the median, 95th and 99th percentile and
-/// longest frame, the mean split of a frame into logic, draw submission, present and wait, and draw
-/// calls per frame. Times are in milliseconds; percentiles take the nearest rank.
+/// longest frame as the player saw it (swap to swap), the mean split of a frame into logic, draw
+/// submission, present and wait, draw calls per frame, and the garbage a frame made. Times are in
+/// milliseconds; percentiles take the nearest rank.
 /// </summary>
 public readonly record struct FrameSummary(
     int frames,
@@ -19,35 +20,43 @@ public readonly record struct FrameSummary(
     double presentMs,
     double waitMs,
     int drawCallsMedian,
-    int drawCallsMax)
+    int drawCallsMax,
+    double garbageMeanBytes = 0,
+    long garbageMedianBytes = 0,
+    long garbageMaxBytes = 0)
 {
     public double framesPerSecond => seconds > 0 ? frames / seconds : 0;
 
     public static FrameSummary Of(IReadOnlyList<FrameCost> costs)
     {
         if (costs.Count == 0) return default;
-        var totals = new double[costs.Count];
+        var durations = new double[costs.Count];
         var calls = new int[costs.Count];
-        double logic = 0, draw = 0, present = 0, wait = 0;
+        var garbage = new long[costs.Count];
+        double logic = 0, draw = 0, present = 0, wait = 0, allocated = 0;
         for (int i = 0; i < costs.Count; i++)
         {
             var cost = costs[i];
-            totals[i] = cost.total;
+            durations[i] = cost.duration;
             calls[i] = cost.drawCalls;
+            garbage[i] = cost.garbageBytes;
             logic += cost.logic;
             draw += cost.draw;
             present += cost.present;
             wait += cost.wait;
+            allocated += cost.garbageBytes;
         }
-        Array.Sort(totals);
+        Array.Sort(durations);
         Array.Sort(calls);
-        double seconds = totals.Sum();
+        Array.Sort(garbage);
+        double seconds = durations.Sum();
         const double ms = 1000.0;
         int n = costs.Count;
         return new FrameSummary(n, seconds,
-            NearestRank(totals, 0.50) * ms, NearestRank(totals, 0.95) * ms, NearestRank(totals, 0.99) * ms, totals[^1] * ms,
+            NearestRank(durations, 0.50) * ms, NearestRank(durations, 0.95) * ms, NearestRank(durations, 0.99) * ms, durations[^1] * ms,
             logic / n * ms, draw / n * ms, present / n * ms, wait / n * ms,
-            NearestRank(calls, 0.50), calls[^1]);
+            NearestRank(calls, 0.50), calls[^1],
+            allocated / n, NearestRank(garbage, 0.50), garbage[^1]);
     }
 
     /// <summary>The value at or below which a share <paramref name="p"/> of the sorted values lie.</summary>
@@ -57,9 +66,10 @@ public readonly record struct FrameSummary(
         return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 
-    /// <summary>Three short lines for the developer overlay.</summary>
+    /// <summary>Four short lines for the developer overlay.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"{framesPerSecond:0.0} fps  frame {medianMs:0.0} ms  p95 {p95Ms:0.0}  p99 {p99Ms:0.0}\n" +
         $"logic {logicMs:0.00}  draw {drawMs:0.00}  present {presentMs:0.00}  wait {waitMs:0.00} ms\n" +
-        $"draw calls {drawCallsMedian} (max {drawCallsMax})");
+        $"draw calls {drawCallsMedian} (max {drawCallsMax})\n" +
+        $"garbage {garbageMeanBytes:0} B a frame (max {garbageMaxBytes})");
 }

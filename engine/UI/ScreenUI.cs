@@ -14,6 +14,8 @@ public sealed class ScreenUI
     private readonly List<UIFollowWorld> followers = new();
     private readonly List<UIFollowWorld> followerBuffer = new();
     private readonly Dictionary<int, UIButton> pressedButtons = new();
+
+    // The shown elements, gathered anew by each call that walks them; none of those calls out to the game while it walks.
     private readonly List<UIRect> elementBuffer = new();
 
     /// <summary>Raised when a finger lifted over the button it pressed clicks it (after its handler ran), for the click's sound.</summary>
@@ -49,10 +51,19 @@ public sealed class ScreenUI
 
     private void CollectAll(List<UIRect> into)
     {
-        foreach (var root in world.Roots)
-            if (!IsOnTop(root)) Collect(root.transform, into);
-        foreach (var root in world.Roots)
-            if (IsOnTop(root)) Collect(root.transform, into);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (!IsOnTop(roots[i])) Collect(roots[i].transform, into);
+        for (int i = 0; i < roots.Count; i++)
+            if (IsOnTop(roots[i])) Collect(roots[i].transform, into);
+    }
+
+    /// <summary>The shown elements in drawing order, in a list kept for the purpose (see <see cref="elementBuffer"/>).</summary>
+    private List<UIRect> ShownElementsInBuffer()
+    {
+        elementBuffer.Clear();
+        CollectAll(elementBuffer);
+        return elementBuffer;
     }
 
     private static bool IsOnTop(GameObject root) => root.GetComponent<UIRect>() is { isOnTop: true };
@@ -74,13 +85,14 @@ public sealed class ScreenUI
     public void CollectDrawCommands(List<UIDrawCommand> into)
     {
         var focused = focus.focused?.GetComponent<UIRect>();
-        foreach (var element in ShownElements())
+        foreach (var element in ShownElementsInBuffer())
         {
             var area = element.rect;
             // The ring of the keyboard's focus lies under the button, so that the button's own face covers its middle.
             if (element == focused) EmitFocusRing(element, into);
-            foreach (var component in element.gameObject.Components)
-                if (component is UIGraphic { enabled: true, IsDestroyed: false } graphic) graphic.Emit(area, into);
+            var components = element.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UIGraphic { enabled: true, IsDestroyed: false } graphic) graphic.Emit(area, into);
         }
     }
 
@@ -96,11 +108,10 @@ public sealed class ScreenUI
     /// <summary>The topmost element under a screen point that takes presses (a button, or a graphic marked as a raycast target); null over the board.</summary>
     public UIRect? HitTest(Vector2 screenPoint)
     {
-        elementBuffer.Clear();
-        CollectAll(elementBuffer);
-        for (int i = elementBuffer.Count - 1; i >= 0; i--)
+        var shown = ShownElementsInBuffer();
+        for (int i = shown.Count - 1; i >= 0; i--)
         {
-            var element = elementBuffer[i];
+            var element = shown[i];
             if (TakesPresses(element) && element.rect.Contains(screenPoint)) return element;
         }
         return null;
@@ -108,8 +119,10 @@ public sealed class ScreenUI
 
     private static bool TakesPresses(UIRect element)
     {
-        foreach (var component in element.gameObject.Components)
+        var components = element.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed || !component.enabled) continue;
             if (component is UIButton || component is UIGraphic { raycastTarget: true }) return true;
         }
@@ -125,7 +138,7 @@ public sealed class ScreenUI
     /// <summary>The centre of the shown element whose object has this name, for scripted taps; null when there is none.</summary>
     public Vector2? ControlScreenPoint(string name)
     {
-        foreach (var element in ShownElements())
+        foreach (var element in ShownElementsInBuffer())
             if (element.gameObject.name == name) return element.rect.center;
         return null;
     }

@@ -32,6 +32,30 @@ public class FrameReportTests
     }
 
     [Fact]
+    public void A_shown_frame_lasts_from_the_swap_before_it_to_its_own_and_its_garbage_is_summed_up()
+    {
+        // Two frames whose work took 4 ms but which the player saw 16 and 30 ms apart, and a headless one.
+        var costs = new List<FrameCost>
+        {
+            new(0.001, 0.001, 0.001, 0.001, 5, interval: 0.016, garbageBytes: 0),
+            new(0.001, 0.001, 0.001, 0.001, 5, interval: 0.030, garbageBytes: 900),
+            new(0.002, 0, 0, 0, 0, garbageBytes: 300),
+        };
+        var summary = FrameSummary.Of(costs);
+        Assert.Equal((16.0, 30.0), (Math.Round(summary.medianMs, 6), Math.Round(summary.maxMs, 6)));
+        Assert.Equal(0.048, summary.seconds, 9);
+        Assert.Equal((400.0, 300L, 900L), (summary.garbageMeanBytes, summary.garbageMedianBytes, summary.garbageMaxBytes));
+        Assert.EndsWith("garbage 400 B a frame (max 900)", summary.Describe(), StringComparison.Ordinal);
+
+        var report = new FrameReport(keepsAll: true);
+        foreach (var cost in costs) report.Add("LevelTest_1", cost);
+        using var stream = new MemoryStream();
+        report.Write(stream, residentBytes: 1);
+        using var json = JsonDocument.Parse(stream.ToArray());
+        Assert.Equal(400.0, json.RootElement.GetProperty("garbageBytes").GetProperty("mean").GetDouble());
+    }
+
+    [Fact]
     public void The_report_keeps_each_scene_apart_and_adds_a_scene_shown_again_to_its_own_figures()
     {
         var report = new FrameReport(keepsAll: true);
@@ -58,6 +82,15 @@ public class FrameReportTests
         Assert.Equal(123456789, root.GetProperty("residentBytes").GetInt64());
         Assert.Equal("LevelTest_1", root.GetProperty("scenes")[2].GetProperty("scene").GetString());
         Assert.Equal(16.0, root.GetProperty("scenes")[0].GetProperty("frameMs").GetProperty("median").GetDouble());
+    }
+
+    [Fact]
+    public void A_run_longer_than_a_block_of_frames_keeps_every_frame()
+    {
+        var report = new FrameReport(keepsAll: true);
+        for (int i = 1; i <= 2500; i++) report.Add("LevelTest_1", Frame(i));
+        var all = report.Overall();
+        Assert.Equal((2500, 1250.0, 2500.0), (all.frames, Math.Round(all.medianMs, 6), Math.Round(all.maxMs, 6)));
     }
 
     [Fact]

@@ -140,6 +140,30 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_an_earlier_version_with_its_sha_256_still_opens_and_a_damage_to_it_is_still_seen()
+    {
+        var store = new PreferenceStore(folder);
+        store.SetString("Info", "good save");
+        store.SetString("Info", "saved by an earlier version");
+        // Earlier versions ended the file with a SHA-256 of the lines above in place of the CRC-32.
+        var bytes = File.ReadAllBytes(MainFile);
+        int endLine = Array.LastIndexOf(bytes, (byte)'\n', bytes.Length - 2) + 1;
+        var body = bytes[..endLine];
+        var endWords = Encoding.ASCII.GetString(bytes, endLine, bytes.Length - endLine - 1).Split(' ');
+        var earlier = body.Concat(Encoding.ASCII.GetBytes(endWords[0] + " " + endWords[1] + " " +
+                                                         Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(body)) + "\n")).ToArray();
+        File.WriteAllBytes(MainFile, earlier);
+
+        Assert.Equal("saved by an earlier version", new PreferenceStore(folder).GetString("Info"));
+        Assert.False(Debug.HasLine("is damaged"));
+
+        earlier[12] ^= 0x20;
+        File.WriteAllBytes(MainFile, earlier);
+        Assert.Equal("good save", new PreferenceStore(folder).GetString("Info"));
+        Assert.True(Debug.HasLine("is damaged"));
+    }
+
+    [Fact]
     public void With_the_backup_damaged_too_the_store_starts_empty_and_keeps_both_files()
     {
         var store = new PreferenceStore(folder);

@@ -17,14 +17,13 @@ public class OpeningWindowSmokeTests
 
     public OpeningWindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_window_opens_at_every_start_in_a_row_on_a_fresh_server_and_a_stopped_server_gives_one_line_and_exit_1()
     {
         if (Display.Problem() is { } problem)
         {
             Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display is required here: " + problem);
-            output.WriteLine("Skipped: " + problem);
-            return;
+            Skip.If(true, problem);
         }
         var folder = AppProcess.TempFolder();
         string stopped;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Cellguard.Window;
-using Xunit.Abstractions;
 
 namespace Cellguard.App.Tests;
 
@@ -16,20 +15,15 @@ public class QuickInputWindowSmokeTests
 
     /// <summary>The gear at the top right of a 540 x 960 window, and a point of the pause menu's green "RESUME" button.</summary>
     private const string Gear = "505 33";
-    private const string Resume = "140,337";
+    private const string Resume = "140,272";
 
-    private readonly ITestOutputHelper output;
-
-    public QuickInputWindowSmokeTests(ITestOutputHelper output) => this.output = output;
-
-    [Fact]
+    [SkippableFact]
     public void A_click_with_no_hold_on_the_gear_opens_the_pause_menu_and_a_tap_of_Escape_closes_it_every_time()
     {
         if (Display.Problem() is { } problem || !Installed("xdotool") || !Installed("import"))
         {
             Assert.False(Environment.GetEnvironmentVariable("CELLGUARD_REQUIRE_WINDOW") == "1", "A display, xdotool and import are required here");
-            output.WriteLine("Skipped: no display, or xdotool or import missing");
-            return;
+            Skip.If(true, "no display, or xdotool or import missing");
         }
         var folder = AppProcess.TempFolder();
         using var game = AppProcess.Start(folder, "--seconds", "120", "--scene", "LevelTest_2", "--data-dir", Path.Combine(folder, "data"));

@@ -69,19 +69,26 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>Bytes a frame may allocate at most, all the game's rules included: the frame's drawing and screen make none.</summary>
+    private const double GarbageBudget = 1024;
+
     [SkippableTheory]
     [InlineData("LevelTest_1", 60)]
     [InlineData("Dev_Busiest", 100)]
-    public void A_level_draws_within_its_draw_call_budget_whatever_its_characters(string scene, int budget)
+    public void A_level_draws_within_its_draw_call_budget_and_garbage_budget_whatever_its_characters(string scene, int budget)
     {
         RequireDisplay();
         var folder = AppProcess.TempFolder();
         var report = Path.Combine(folder, "frames.json");
-        // Dev_Busiest drops the camp's eight soldiers on the busiest board after 1.5 s; by 5 s they fight, stun and heal.
-        var run = AppProcess.Run(folder, "--seconds", "5", "--scene", scene, "--frame-stats", report, "--data-dir", Path.Combine(folder, "data"));
+        // Dev_Busiest drops the camp's eight soldiers on the busiest board after 1.5 s; by 5 s they fight, stun and heal,
+        // and by 6 s the first fight's one-off costs (its effects' first copies) are behind.
+        var run = AppProcess.Run(folder, "--seconds", "8", "--scene", scene, "--frame-stats", report, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(run.exitCode == 0, "exit " + run.exitCode + ": " + run.errors);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         int most = json.RootElement.GetProperty("drawCalls").GetProperty("max").GetInt32();
         Assert.InRange(most, 1, budget);
+        // The last two seconds are past the start's one-off costs (the scene's building, the first frame's fonts and meshes).
+        double garbage = json.RootElement.GetProperty("recent").GetProperty("garbageBytes").GetProperty("mean").GetDouble();
+        Assert.InRange(garbage, 0, GarbageBudget);
     }
 }

@@ -28,6 +28,22 @@ public class LevelFileTests
         Assert.Equal(level, LevelFile.Parse(File(head), source).level);
 
     [Theory]
+    [InlineData("LevelTest_7", 7)]
+    [InlineData("levels/LevelTest_12.json", 12)]
+    [InlineData("content/levels/LevelTest_30.json", 30)]
+    [InlineData("LevelTest_", null)]
+    [InlineData("LevelTest_7.json.json", null)]
+    [InlineData("LevelTest_7.txt", null)]
+    [InlineData("MyLevelTest_7", null)]
+    [InlineData("LevelTest_7/board.json", null)]
+    [InlineData("LevelTest_-7", null)]
+    [InlineData("LevelTest_\u0663", null)]
+    [InlineData("LevelTest_99999999999", null)]
+    [InlineData("Dev_Busiest", null)]
+    public void A_scene_or_file_name_gives_its_level_number_only_when_it_ends_in_the_prefix_and_plain_digits(string name, int? number) =>
+        Assert.Equal(number, LevelFile.NumberIn(name));
+
+    [Theory]
     [InlineData("levels/LevelTest_7.json", "\"level\": 8,", "the file name makes it level 7, but \"level\" says 8")]
     [InlineData("a test board", "", "the level needs a number of 1 or more")]
     [InlineData("levels/LevelTest_2.json", "\"par\": -5,", "par: must be game seconds")]
