@@ -44,7 +44,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened on display " + DisplayName() +
                                                 "; run with --headless, or under xvfb-run");
-        Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
+        Raylib.SetWindowMinSize(WindowBounds.SmallestWidth, WindowBounds.SmallestHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
     }
