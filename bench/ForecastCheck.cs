@@ -10,7 +10,9 @@ namespace Cellguard.Bench;
 /// The long check of the forecast, too long for the tests: many random fights of the game's kinds with
 /// the game's cap of 2,000,000 s (<see cref="FightCases.GameFights"/>), each forecast compared bit for bit
 /// with the fight played one second at a time (the answer and every simulation field). Prints the
-/// differences (none is the only right count), and the slowest forecast, with its fight.
+/// differences (none is the only right count), both times, how many forecasts took over a millisecond,
+/// and the slowest, with its fight. Each fight is a new one, so no forecast finds the soldiers of the one
+/// before: these are the times of a first forecast.
 /// </summary>
 internal static class ForecastCheck
 {
@@ -22,7 +24,7 @@ internal static class ForecastCheck
         var board = new FightBoard();
         var pcg = new PCG(seed, seed);
         var kind = FightCases.GameFights(Gen.Const(2000000));
-        int differences = 0;
+        int differences = 0, overAMillisecond = 0;
         double slowest = 0, perSecond = 0, fast = 0;
         string slowestFight = "";
         var started = Stopwatch.GetTimestamp();
@@ -38,17 +40,22 @@ internal static class ForecastCheck
             double ms = Stopwatch.GetElapsedTime(middle).TotalMilliseconds;
             perSecond += Stopwatch.GetElapsedTime(start, middle).TotalMilliseconds;
             fast += ms;
-            if (i > 1000 && ms > slowest)
+            // The first thousand warm the code up; after them every forecast counts.
+            if (i > 1000)
             {
-                slowest = ms;
-                slowestFight = fight.ToString();
+                if (ms > 1) overAMillisecond++;
+                if (ms > slowest)
+                {
+                    slowest = ms;
+                    slowestFight = fight.ToString();
+                }
             }
             if (!expected.AsSpan().SequenceEqual(actual) && differences++ < 10) Console.WriteLine("differs: " + fight);
             if (i % 100000 == 0)
                 Console.WriteLine(FormattableString.Invariant($"{i} fights, {differences} differences, {Stopwatch.GetElapsedTime(started).TotalSeconds:0} s"));
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{fights} random fights (seed {seed}), cap 2,000,000 s: {differences} differences; one second at a time {perSecond / 1000:0.0} s, the forecast {fast / 1000:0.00} s ({perSecond / fast:0.0}x); slowest forecast {slowest:0.000} ms: {slowestFight}"));
+            $"{fights} random fights (seed {seed}), cap 2,000,000 s: {differences} differences; one second at a time {perSecond / 1000:0.0} s, the forecast {fast / 1000:0.00} s ({perSecond / fast:0.0}x); {overAMillisecond} forecasts over 1 ms; slowest forecast {slowest:0.000} ms: {slowestFight}"));
         return differences == 0 ? 0 : 1;
     }
 }

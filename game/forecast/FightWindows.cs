@@ -134,6 +134,24 @@ internal sealed class FightWindows
         }
     }
 
+    /// <summary>
+    /// No soldier drifts from now on (one that did ends its drift): where drifting does not pay, or where
+    /// no round is looked for any more.
+    /// </summary>
+    public void StopDrift()
+    {
+        if (!hasSlow) return;
+        hasSlow = false;
+        for (int i = 0; i < count; i++)
+        {
+            ref var s = ref soldiers[i];
+            s.slow = false;
+            if (!s.drifting) continue;
+            s.drifting = false;
+            drift++;
+        }
+    }
+
     /// <summary>Leaves the soldiers' simulated state in their health records, as the forecast promises.</summary>
     public void WriteBack(List<Character_Info> attacking)
     {
@@ -167,13 +185,24 @@ internal sealed class FightWindows
     public long Play(out float damageSum, out bool knockedOut, out float steadyStand)
     {
         var all = soldiers.AsSpan(0, count);
+        long length = Begin(all, out damageSum, out knockedOut, out int mostPressed, out float shortestStand);
+        steadyStand = hasSlow ? SteadyStand(all) : shortestStand;
+        Hit(all, length, mostPressed);
+        if (hasSlow) FollowDrift(all);
+        return length;
+    }
+
+    // The window's first pass: the knock-outs, the damage the monster takes each second, and the shortest
+    // stand, whose whole seconds are the window's length. (The passes are methods of their own, with no
+    // call inside, so that their loops keep everything in registers.)
+    private long Begin(Span<Soldier> all, out float damageSum, out bool knockedOut, out int mostPressed, out float shortestStand)
+    {
         float monsterHit = monsterDamage;
+        bool wearsDown = dealsDamage;
         float sum = 0f;
         bool anyKnockedOut = false;
-        int mostPressed = -1;
-        float shortestStand = float.PositiveInfinity;
-        float steady = float.PositiveInfinity;
-        bool wearsDown = dealsDamage;
+        int pressed = -1;
+        float shortest = float.PositiveInfinity;
         for (int i = 0; i < all.Length; i++)
         {
             ref var s = ref all[i];
@@ -196,19 +225,25 @@ internal sealed class FightWindows
             else stand = stunnedNow ? s.stan : float.PositiveInfinity;
 
             if (!stunnedNow) sum += s.damage;
-            if (stand < shortestStand)
+            if (stand < shortest)
             {
-                mostPressed = i;
-                shortestStand = stand;
+                pressed = i;
+                shortest = stand;
             }
             s.stand = stand;
         }
-        if (hasSlow) steady = SteadyStand(all);
-        else steady = shortestStand;
+        damageSum = sum;
+        knockedOut = anyKnockedOut;
+        mostPressed = pressed;
+        shortestStand = shortest;
+        return Math.Max(1L, WholeSecondsOf(shortest));
+    }
 
-        long length = Math.Max(1L, WholeSecondsOf(shortestStand));
+    // The window's second pass: stuns run down by its length, the monster's hits, the soldiers worn out.
+    private void Hit(Span<Soldier> all, long length, int mostPressed)
+    {
         float seconds = length;
-        float hit = monsterHit * length;
+        float hit = monsterDamage * length;
         bool everyone = hitsEveryone;
         for (int i = 0; i < all.Length; i++)
         {
@@ -232,11 +267,6 @@ internal sealed class FightWindows
                 s.stan = s.stunLength;
             }
         }
-        if (hasSlow) FollowDrift(all);
-        damageSum = sum;
-        knockedOut = anyKnockedOut;
-        steadyStand = steady;
-        return length;
     }
 
     // The shortest stand of the soldiers not drifting; a drifting soldier knocked out, or one whose stand
@@ -338,14 +368,17 @@ internal sealed class FightWindows
     /// </summary>
     public bool IsMarked()
     {
-        uint mix = 0;
+        // Each soldier's bits turned by its own place, so that two soldiers alike do not cancel out; one multiply at the end mixes them.
+        ulong mix = 0;
         for (int i = 0; i < count; i++)
         {
             ref var s = ref soldiers[i];
             if (s.drifting) continue;
-            mix = (mix ^ (uint)BitConverter.SingleToInt32Bits(s.hp)) * 0x9E3779B1u ^ (uint)BitConverter.SingleToInt32Bits(s.stan) ^ (s.stunned ? 1u : 0u);
+            ulong bits = (uint)BitConverter.SingleToInt32Bits(s.hp) | (ulong)(uint)BitConverter.SingleToInt32Bits(s.stan) << 32;
+            mix ^= System.Numerics.BitOperations.RotateLeft(bits ^ (s.stunned ? 0x9E3779B97F4A7C15UL : 0UL), 7 * i);
         }
-        return (mix * 0x85EBCA6Bu) >> 28 == 0;
+        mix *= 0xBF58476D1CE4E5B9UL;
+        return (mix ^ (mix >> 31)) * 0x94D049BB133111EBUL >> 60 == 0;
     }
 
     /// <summary>A hash of the state <see cref="Keep"/> writes, to find it again among the kept ones.</summary>

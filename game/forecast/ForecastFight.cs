@@ -23,6 +23,10 @@ internal sealed class ForecastFight
     // Windows played before the slowest soldiers may drift, to know how long a window lasts.
     private const int WindowsBeforeDrift = 64;
 
+    // Rounds with drifting soldiers that ended their drift before a single round could be jumped, after which
+    // no soldier drifts: the rounds are too long for the drifting soldiers' healths to be worn in whole rounds.
+    private const int FruitlessDriftsAllowed = 2;
+
     private FightWindows fight = null!;
     private FightLog log = null!;
     private List<Character_Info> attacking = null!;
@@ -36,6 +40,8 @@ internal sealed class ForecastFight
     private int rememberedWindows;
     private int roundFirst = -1, roundLast;
     private int[] roundStartState = [];
+
+    private int fruitlessDrifts;
 
     public static int Run(Character_Info prey, List<Character_Info> attacking, int cap)
     {
@@ -73,6 +79,7 @@ internal sealed class ForecastFight
     {
         int drift = fight.drift;
         bool isRoundSpent = false;
+        fruitlessDrifts = 0;
         while (true)
         {
             if (log.count % FightLog.KeptEvery == 0) log.KeepSoldiers(fight);
@@ -89,18 +96,23 @@ internal sealed class ForecastFight
                 isRoundSpent = false;
                 log.ForgetStates();
             }
-            // Past the log's end no round is looked for any more: the rest is played out.
-            if (!isLogged) return PlayedOut();
+            // Past the log's end no round is looked for any more: the rest is played out, with no soldier drifting.
+            if (!isLogged)
+            {
+                fight.StopDrift();
+                return PlayedOut();
+            }
             if (log.count == WindowsBeforeDrift) fight.AllowDrift((double)second / log.count);
             if (!knockedOut || isRoundSpent) continue;
             int roundStart = log.FindOrKeep(fight);
             if (roundStart < 0) continue;
             var round = FightRound.Of(log, roundStart, log.count, fight.monsterDamage);
             if (fight.drift == 0) RememberRound(round);
-            if (InRounds(round, out int result)) return result;
+            if (InRounds(round, out int result, out bool isAnyJumped)) return result;
             // A drifting soldier is about to be waited on: the fight goes on window by window from the round's start, until its drift ends.
             isRoundSpent = true;
             log.ForgetStates();
+            if (!isAnyJumped && ++fruitlessDrifts == FruitlessDriftsAllowed) fight.StopDrift();
         }
     }
 
@@ -112,8 +124,14 @@ internal sealed class ForecastFight
     /// False when a drifting soldier would be waited on within the round: the fight stands again at
     /// that round's start, to be played on window by window.
     /// </summary>
-    private bool InRounds(FightRound round, out int result)
+    private bool InRounds(FightRound round, out int result) => InRounds(round, out result, out _);
+
+    /// <param name="round">The round, from its start.</param>
+    /// <param name="result">The answer, when the fight ends.</param>
+    /// <param name="isAnyJumped">Whether any whole round was jumped.</param>
+    private bool InRounds(FightRound round, out int result, out bool isAnyJumped)
     {
+        isAnyJumped = false;
         var drifting = DriftingSoldiers.Of(fight);
         while (true)
         {
@@ -124,6 +142,7 @@ internal sealed class ForecastFight
             long rounds = isExact ? 0 : round.MostRounds(health, second, cap, out monsterWear);
             for (int d = 0; d < drifting.count && rounds > 0; d++)
                 rounds = Math.Min(rounds, round.MostRoundsDrifting(drifting.health[d], out drifting.wear[d]));
+            isAnyJumped |= isExact || rounds > 0;
             if (rounds > 0)
             {
                 if (health.isInUnits) health.TakeUnits(monsterWear.TakenBy(rounds));
