@@ -31,11 +31,6 @@ public struct WornHealth
     private long lowest;
     private bool inUnits;
 
-    // The last amount taken in this range, and what it takes: amounts come again and again.
-    private int lastAmountBits;
-    private UnitStep lastStep;
-    private bool isLastStepKnown;
-
     public WornHealth(float health)
     {
         value = health;
@@ -67,7 +62,7 @@ public struct WornHealth
     /// </summary>
     public long Wear(float amount, long seconds)
     {
-        if (inUnits && StepOf(amount) is { } taking)
+        if (inUnits && Units(amount) is { } taking)
         {
             long taken = taking.Over(seconds, units);
             if (units - taken >= lowest + 1)
@@ -77,17 +72,6 @@ public struct WornHealth
             }
         }
         return WearAsFloats(amount, seconds);
-    }
-
-    private UnitStep? StepOf(float amount)
-    {
-        int bits = BitConverter.SingleToInt32Bits(amount);
-        if (isLastStepKnown && bits == lastAmountBits) return lastStep;
-        if (Units(amount) is not { } step) return null;
-        lastAmountBits = bits;
-        lastStep = step;
-        isLastStepKnown = true;
-        return step;
     }
 
     /// <summary>Takes whole spacings off at once, as a jump over seconds already counted: it must leave the health in its range.</summary>
@@ -132,7 +116,6 @@ public struct WornHealth
     private void EnterUnits()
     {
         inUnits = false;
-        isLastStepKnown = false;
         if (!(value > 0f) || float.IsInfinity(value)) return;
         int bits = BitConverter.SingleToInt32Bits(value);
         int exponentField = (bits >> 23) & 0xFF;
