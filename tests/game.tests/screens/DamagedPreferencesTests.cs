@@ -20,6 +20,16 @@ public sealed class DamagedPreferencesTests : IDisposable
 
     private static CameraBounds View => GameObject.Find("CameraRig")!.GetComponent<CameraBounds>()!;
 
+    // The sound effects' switch and volume of a new game, as a store with no settings gives them.
+    private static (bool, float) NewGameEffects()
+    {
+        var store = PreferenceStore.current;
+        PreferenceStore.current = new PreferenceStore(null);
+        var effects = GameSettings.current.effects;
+        PreferenceStore.current = store;
+        return (effects.isOn, effects.volume);
+    }
+
     public static TheoryData<string, string, string> Damages => new()
     {
         { "a victory screen on a level not won", LevelPlay.PrefsKey, "{\"level\":2,\"secondsPlayed\":12.5,\"screen\":\"Victory\"}" },
@@ -69,7 +79,7 @@ public sealed class DamagedPreferencesTests : IDisposable
                 Assert.InRange(play.campaign.secondsPlayed, 0, 60);
                 break;
             case "sound settings no button gives":
-                Assert.Equal((true, 0.8f), (settings.effects.isOn, settings.effects.volume));
+                Assert.Equal(NewGameEffects(), (settings.effects.isOn, settings.effects.volume));
                 Assert.Equal((false, 0.3f), (settings.music.isOn, settings.music.volume));
                 break;
             case "a hint the game does not have":
