@@ -48,7 +48,7 @@ public sealed class GameWindow : IDisposable
         WindowOpening.Open(Engine.Screen.width, Engine.Screen.height, title, onFailure);
         mouse = MouseButtonHook.Listen();
         if (!mouse.isListening) Debug.Log("Mouse: this system tells the button only once a frame, so a click needs a moment's hold to count.");
-        Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
+        Raylib.SetWindowMinSize(WindowBounds.SmallestWidth, WindowBounds.SmallestHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Progress;
 
@@ -58,8 +59,16 @@ public sealed class CampaignRecord
         return json.Print();
     }
 
-    /// <summary>The record in the store; an empty one when there is none, and one that cannot be read is logged and starts empty.</summary>
-    public static CampaignRecord Read(PreferenceStore store)
+    /// <summary>
+    /// The record in the store; an empty one when there is none, and one that cannot be read is logged
+    /// and starts empty. Values play cannot give are left out, with one line for all of them: a star
+    /// for a level the player cannot have reached, a count of stars no level gives (more than three is
+    /// read as three), a time longer than any clock has counted, a count below zero or one the next
+    /// monster could not be added to.
+    /// </summary>
+    /// <param name="levelInPlay">The level the game is on, 0 for none: a level is reached by winning the
+    /// one before it, or by being the level the game was saved on.</param>
+    public static CampaignRecord Read(PreferenceStore store, int levelInPlay = 0)
     {
         var record = new CampaignRecord();
         if (!store.HasKey(PrefsKey)) return record;
@@ -69,16 +78,53 @@ public sealed class CampaignRecord
             Debug.LogError("Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.");
             return record;
         }
+        var damaged = new DamagedPreference(PrefsKey);
         if (json.GetField("stars") is { IsObject: true } starsJson)
             foreach (var (key, value) in starsJson.Pairs())
-                if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0 &&
-                    int.TryParse(value.Unquoted(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var earned) && earned > 0)
+            {
+                var starsText = value.Unquoted();
+                if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 ||
+                    !int.TryParse(starsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var earned) || earned < 1)
+                    damaged.Note("звёзды уровня " + key, starsText, "уровень не пройден");
+                else
+                {
+                    if (earned > MaxStars) damaged.Note("звёзды уровня " + key, starsText, MaxStars.ToString(CultureInfo.InvariantCulture));
                     record.stars[level] = Math.Min(earned, MaxStars);
-        if (SavedValue.TryRead(json, "secondsPlayed", NumberStyles.Float, out double seconds) && double.IsFinite(seconds) && seconds > 0)
-            record.secondsPlayed = seconds;
-        if (SavedValue.TryRead(json, "monstersDefeated", NumberStyles.Integer, out int monsters) && monsters > 0)
-            record.monstersDefeated = monsters;
+                }
+            }
+        else if (json.GetField("stars") is { } notStars) damaged.Note("звёзды", notStars.Print(), "ни одного пройденного уровня");
+        record.DropUnreachable(levelInPlay, damaged);
+
+        if (json.GetField("secondsPlayed") is { } secondsJson)
+        {
+            if (SavedValue.TryRead(json, "secondsPlayed", NumberStyles.Float, out double seconds) && DamagedPreference.IsPlayedTime(seconds))
+                record.secondsPlayed = seconds;
+            else damaged.Note("secondsPlayed", secondsJson.Unquoted(), "0 с");
+        }
+        if (json.GetField("monstersDefeated") is { } monstersJson)
+        {
+            if (SavedValue.TryRead(json, "monstersDefeated", NumberStyles.Integer, out int monsters) && monsters is >= 0 and < int.MaxValue)
+                record.monstersDefeated = monsters;
+            else damaged.Note("monstersDefeated", monstersJson.Unquoted(), "0");
+        }
+        damaged.Report();
         return record;
+    }
+
+    /// <summary>
+    /// Leaves out the stars of levels the player cannot have won: a level opens when the one before it
+    /// is won (level 1 is open from the start), and the level the game is on is open too.
+    /// </summary>
+    private void DropUnreachable(int levelInPlay, DamagedPreference damaged)
+    {
+        int opened = 1;
+        while (stars.ContainsKey(opened)) opened++;
+        foreach (var level in stars.Keys.Where(l => l > opened && l > levelInPlay).ToList())
+        {
+            damaged.Note("звёзды уровня " + level.ToString(CultureInfo.InvariantCulture), stars[level].ToString(CultureInfo.InvariantCulture),
+                "уровень " + level.ToString(CultureInfo.InvariantCulture) + " не пройден");
+            stars.Remove(level);
+        }
     }
 
     /// <summary>
