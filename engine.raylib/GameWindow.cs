@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly WindowPointers pointers = new();
     private readonly MouseButtonHook mouse;
     private readonly List<ButtonChange> buttonChanges = new();
+    private readonly List<Vector2> rightPresses = new();
     private readonly PressedKeys keys = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private WindowPlacement? placement;
@@ -154,19 +155,28 @@ public sealed class GameWindow : IDisposable
     {
         placement?.Update(keys);
         var box = letterbox;
-        mouse.TakeChanges(buttonChanges);
+        mouse.TakeChanges(buttonChanges, rightPresses);
+        // Where the system cannot tell the presses between frames, the button as a frame sees it.
+        if (!mouse.isListening && Raylib.IsMouseButtonPressed(MouseButton.Right)) rightPresses.Add(Raylib.GetMousePosition());
         pointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), buttonChanges);
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
+        foreach (var position in rightPresses) world.fingers.ReportSecondaryClick(box.WindowToLogical(position));
         foreach (var (key, gameKey) in GameKeys)
             if (keys.WasPressed(key)) world.keys.ReportPressed(gameKey);
+        foreach (var c in keys.charactersTyped) world.keys.ReportTyped(c);
+        world.keys.ReportModifiers(keys.isControlHeld, keys.isShiftHeld);
     }
 
     /// <summary>The keys the game answers, by raylib's name. Escape never closes the window (its exit key is off): the game answers it.</summary>
-    private static readonly (KeyboardKey key, Key gameKey)[] GameKeys = [(KeyboardKey.Escape, Key.Escape)];
+    private static readonly (KeyboardKey key, Key gameKey)[] GameKeys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Z, Key.Z), (KeyboardKey.Y, Key.Y),
+    ];
 
     /// <summary>Shows the picture the world drew this frame.</summary>
     public void Present()

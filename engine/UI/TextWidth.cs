@@ -24,6 +24,43 @@ public static class TextWidth
         return MathF.Max(widest, line);
     }
 
+    /// <summary>
+    /// The text broken into lines at spaces so that each fits <paramref name="width"/>, at most
+    /// <paramref name="maxLines"/> of them, the last cut short with "…" when the text goes on. A word
+    /// longer than a line is cut where it reaches the edge.
+    /// </summary>
+    public static string Wrap(string text, float fontSize, float width, int maxLines)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (Of(candidate, fontSize) <= width || line.Length == 0 && Of(word, fontSize) <= width)
+                {
+                    line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) lines.Add(line);
+                line = word;
+                while (Of(line, fontSize) > width && line.Length > 1)
+                {
+                    int fits = 1;
+                    while (fits < line.Length && Of(line[..(fits + 1)], fontSize) <= width) fits++;
+                    lines.Add(line[..fits]);
+                    line = line[fits..];
+                }
+            }
+            lines.Add(line);
+        }
+        if (lines.Count <= maxLines) return string.Join('\n', lines);
+        var last = lines[maxLines - 1];
+        while (last.Length > 0 && Of(last + "…", fontSize) > width) last = last[..^1];
+        return string.Join('\n', lines.Take(maxLines - 1).Append(last.TrimEnd() + "…"));
+    }
+
     private static float Advance(char c) => c switch
     {
         ' ' => 0.35f,
