@@ -49,10 +49,8 @@ public sealed class CampaignRecord
     /// <summary>The record as the store keeps it.</summary>
     public string ToText()
     {
-        var starsJson = JSONObject.Create();
-        foreach (var (level, earned) in stars) starsJson.AddField(level.ToString(CultureInfo.InvariantCulture), earned);
         var json = JSONObject.Create();
-        json.AddField("stars", starsJson);
+        json.AddField(StarTable.Key, StarTable.Write(stars.Select(static s => (s.Key.ToString(CultureInfo.InvariantCulture), s.Value))));
         json.AddField("secondsPlayed", secondsPlayed);
         json.AddField("monstersDefeated", monstersDefeated);
         return json.Print();
@@ -62,18 +60,10 @@ public sealed class CampaignRecord
     public static CampaignRecord Read(PreferenceStore store)
     {
         var record = new CampaignRecord();
-        if (!store.HasKey(PrefsKey)) return record;
-        var text = store.GetString(PrefsKey);
-        if (JSONObject.TryParse(text, out _) is not { IsObject: true } json)
-        {
-            Debug.LogError("Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.");
-            return record;
-        }
-        if (json.GetField("stars") is { IsObject: true } starsJson)
-            foreach (var (key, value) in starsJson.Pairs())
-                if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0 &&
-                    int.TryParse(value.Unquoted(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var earned) && earned > 0)
-                    record.stars[level] = Math.Min(earned, MaxStars);
+        if (StarTable.ReadRecord(store, PrefsKey, static text => "Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.") is not { } json) return record;
+        foreach (var (key, earned) in StarTable.Read(json))
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0)
+                record.stars[level] = earned;
         if (SavedValue.TryRead(json, "secondsPlayed", NumberStyles.Float, out double seconds) && double.IsFinite(seconds) && seconds > 0)
             record.secondsPlayed = seconds;
         if (SavedValue.TryRead(json, "monstersDefeated", NumberStyles.Integer, out int monsters) && monsters > 0)

@@ -19,6 +19,9 @@ public sealed class CampaignMap : Component
     public UIText? txt_Summary;
     public UIText? txt_Note;
 
+    /// <summary>Told when the map opens, to show what it holds besides the campaign (the player's own levels).</summary>
+    public Action? onSetup;
+
     public void Open()
     {
         if (panel is null) return;
@@ -45,6 +48,7 @@ public sealed class CampaignMap : Component
                 : stars + " \u2022 " + Plural.Count(Math.Min(campaign.levelsWon, play.campaignLevels), "level", "levels") + " won";
         }
         Note("");
+        onSetup?.Invoke();
     }
 
     /// <summary>A level may be played when it is won, when it is the next after the furthest win, or when it is the level in play.</summary>
@@ -65,14 +69,28 @@ public sealed class CampaignMap : Component
             Note("Level " + number + " opens when level " + (play.campaign.highestWon + 1).ToString(CultureInfo.InvariantCulture) + " is won.");
             return;
         }
-        if (play.isWon || confirm is null)
+        Leave("PLAY LEVEL " + number, () => Play(level));
+    }
+
+    /// <summary>
+    /// Leaves the level in play for another, through <paramref name="go"/>: at once when it is won, or
+    /// after a question when it is not, since it starts fresh when the player comes back.
+    /// </summary>
+    public void Leave(string goLabel, Action go)
+    {
+        if (Alive(LevelPlay.instance) is not { } play || play.isWon || confirm is null)
         {
-            Play(level);
+            go();
+            return;
+        }
+        if (play.ownLevel is { } own)
+        {
+            confirm.Ask("LEAVE " + own.ToUpperInvariant() + "?", "It is not won yet, and a level of\nyour own starts fresh every time.", goLabel, go);
             return;
         }
         confirm.Ask("LEAVE LEVEL " + play.level.ToString(CultureInfo.InvariantCulture) + "?",
             "It is not won yet: its coins, soldiers\nand smith stay behind, and it starts\nfresh when you come back.",
-            "PLAY LEVEL " + number, () => Play(level));
+            goLabel, go);
     }
 
     /// <summary>Loads the level's scene the way the next-level button does, by its name; analytics hear nothing of a replay.</summary>
