@@ -63,6 +63,11 @@ internal sealed record AppOptions
 
     /// <summary>How the window smooths edges.</summary>
     public EdgeSmoothing smoothing { get; init; } = EdgeSmoothing.Auto;
+    /// <summary>A level file to prove (the autoplayer wins it, and its par comes of the wins) instead of playing; null to play.</summary>
+    public string? proveLevel { get; init; }
+
+    /// <summary>With <see cref="proveLevel"/>: a line "progress F" now and then, for the editor that started the proof.</summary>
+    public bool progress { get; init; }
     public bool help { get; init; }
     public bool version { get; init; }
 

@@ -43,6 +43,9 @@ internal static class Program
             Console.WriteLine("cellguard " + AppVersion.text);
             return 0;
         }
+        if (options.proveLevel is { } level) return LevelProofRun.Run(level, options.progress, Fail);
+        // The editor proves its levels with this same program, beside the window.
+        LevelProofProcess.command = LevelProofRun.ThisProgram();
 
         try
         {
