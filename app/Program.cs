@@ -18,6 +18,8 @@ internal static class Program
         }
         finally
         {
+            // A proof the editor started beside the window ends with the game.
+            LevelProofProcess.StopAll();
             Debug.SetLogFile(null);
         }
     }

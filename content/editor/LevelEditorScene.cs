@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cellguard.Engine;
-using Cellguard.Game.UI;
 using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;

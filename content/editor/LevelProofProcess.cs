@@ -23,6 +23,9 @@ public sealed class LevelProofProcess : IDisposable
     /// <summary>The words before the fraction in a progress line.</summary>
     public const string ProgressWord = "progress";
 
+    // The proofs still running, so that none outlives the game that started it.
+    private static readonly HashSet<LevelProofProcess> running = new();
+
     private readonly Process process;
     private readonly string file;
     private readonly ConcurrentQueue<string> lines = new();
@@ -80,6 +83,7 @@ public sealed class LevelProofProcess : IDisposable
             process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) proof.errors.Enqueue(line); };
             process.Exited += (_, _) => proof.exited = true;
             process.Start();
+            lock (running) running.Add(proof);
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             Debug.Log("Проверка уровня: запущена (процесс " + process.Id.ToString(CultureInfo.InvariantCulture) + ")");
@@ -133,11 +137,20 @@ public sealed class LevelProofProcess : IDisposable
         TryDelete(file);
     }
 
+    /// <summary>Ends every proof still running: the game is closing.</summary>
+    public static void StopAll()
+    {
+        LevelProofProcess[] left;
+        lock (running) left = running.ToArray();
+        foreach (var proof in left) proof.Dispose();
+    }
+
     /// <summary>Ends the proof if it still runs (its process and nothing else) and removes its copy of the level.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        lock (running) running.Remove(this);
         try
         {
             if (!exited && !process.HasExited)
