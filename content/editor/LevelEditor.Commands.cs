@@ -231,7 +231,7 @@ public sealed partial class LevelEditor
         session.proofLine = proving.result;
         session.provenPar = proving.isWon ? proving.par : 0;
         note = proving.isWon ? "Proven: " + proving.result + ". SAVE is open."
-            : proving.hasResult ? "Not proven, " + proving.result + ". Make it easier and PROVE it again."
+            : proving.hasResult ? "Not proven: " + proving.result + "."
             : "The proof could not run: " + proving.result;
         proving.Dispose();
         proving = null;

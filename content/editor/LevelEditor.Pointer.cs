@@ -20,16 +20,18 @@ public sealed partial class LevelEditor
         if (view.PlaceAt(at) is not { } place) return;
         gesture++;
         var cell = view.CellAt(at);
-        if (brush?.kind == BrushKind.Path)
-        {
-            PressWithPath(at, place, cell);
-            return;
-        }
+        // The path tool takes its handles and lines first; a monster is moved with any brush but the bin.
+        if (brush?.kind == BrushKind.Path && PressOnPath(at, place)) return;
         if (cell is (int r, int c) && level.MonsterAt(r, c) is { } monster && brush?.kind != BrushKind.Bin)
         {
             int index = level.monsters.IndexOf(monster);
             Select(index, null);
             drag = new MonsterDrag(at, index, r - monster.row, c - monster.column);
+            return;
+        }
+        if (brush?.kind == BrushKind.Path)
+        {
+            NewPath(at, cell);
             return;
         }
         if (cell is not (int row, int column))
@@ -56,33 +58,37 @@ public sealed partial class LevelEditor
         }
     }
 
-    private void PressWithPath(Vector2 at, BoardPlace place, (int row, int column)? cell)
+    /// <summary>A press of the path tool on a bend, a path's end or its line: that is taken, and true.</summary>
+    private bool PressOnPath(Vector2 at, BoardPlace place)
     {
         if (BendAt(at) is (int path, int bend))
         {
             Select(null, path);
             drag = new BendDrag(at, path, bend);
-            return;
+            return true;
         }
         if (PathEndAt(at) is { } end)
         {
             Select(null, end);
             drag = new PathEndDrag(at, end);
-            return;
+            return true;
         }
-        if (SegmentAt(at) is (int onPath, int before))
+        if (SegmentAt(at) is not (int onPath, int before)) return false;
+        if (level.paths[onPath].bends.Length >= LevelLimits.MaxBends)
         {
-            if (level.paths[onPath].bends.Length >= LevelLimits.MaxBends)
-            {
-                Refuse("A path bends at most " + LevelLimits.MaxBends + " times.");
-                return;
-            }
-            var bends = level.paths[onPath].bends.Insert(before, Snap(place));
-            Edit(level.WithPaths(level.paths.SetItem(onPath, level.paths[onPath] with { bends = bends })));
-            Select(null, onPath);
-            drag = new BendDrag(at, onPath, before);
-            return;
+            Refuse("A path bends at most " + LevelLimits.MaxBends + " times.");
+            return true;
         }
+        var bends = level.paths[onPath].bends.Insert(before, Snap(place));
+        Edit(level.WithPaths(level.paths.SetItem(onPath, level.paths[onPath] with { bends = bends })));
+        Select(null, onPath);
+        drag = new BendDrag(at, onPath, before);
+        return true;
+    }
+
+    /// <summary>The path tool pressed on a cell: a new path of the camp ends there, and goes where the press drags it.</summary>
+    private void NewPath(Vector2 at, (int row, int column)? cell)
+    {
         if (cell is not (int r, int c))
         {
             Select(null, null);

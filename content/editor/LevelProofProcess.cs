@@ -93,7 +93,7 @@ public sealed class LevelProofProcess : IDisposable
         {
             whyNot = "The proof could not start: " + e.Message;
             Debug.LogError("Проверка уровня не запущена: " + e.Message);
-            TryDelete(file);
+            OwnLevels.TryDelete(file);
             return null;
         }
     }
@@ -134,7 +134,7 @@ public sealed class LevelProofProcess : IDisposable
     private void Finish()
     {
         Debug.Log("Проверка уровня: " + result);
-        TryDelete(file);
+        OwnLevels.TryDelete(file);
     }
 
     /// <summary>Ends every proof still running: the game is closing.</summary>
@@ -164,18 +164,6 @@ public sealed class LevelProofProcess : IDisposable
             Debug.LogError("Проверка уровня: процесс не остановлен: " + e.Message);
         }
         process.Dispose();
-        TryDelete(file);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Не удалён " + path + ": " + e.Message);
-        }
+        OwnLevels.TryDelete(file);
     }
 }

@@ -23,10 +23,10 @@ public static class OwnLevelScene
     public static readonly Way Proof = new(null, "", keepsStars: false, leadsToEditor: false);
 
     /// <summary>The editor's trial of the level being made: back to the editor, nothing kept.</summary>
-    public static Way Trial => new(LevelEditorScene.Name, "BACK TO EDITOR", keepsStars: false, leadsToEditor: true);
+    public static Way Trial => new(LevelEditorScene.Name, "EDITOR", keepsStars: false, leadsToEditor: true);
 
     /// <summary>A saved level played from the map: back to the level that was in play, its stars kept.</summary>
-    public static Way FromMap(string scene) => new(scene, "BACK TO THE CAMPAIGN", keepsStars: true, leadsToEditor: false);
+    public static Way FromMap(string scene) => new(scene, "CAMPAIGN", keepsStars: true, leadsToEditor: false);
 
     /// <summary>Where a saved level opened from the map leads back to; the campaign map sets it as it opens one.</summary>
     public static string wayBack = Scenes.Startup;

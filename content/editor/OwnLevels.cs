@@ -129,7 +129,8 @@ public static class OwnLevels
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Deletes a file the game made for a moment; one that cannot be deleted is logged and left.</summary>
+    internal static void TryDelete(string path)
     {
         try
         {

@@ -83,7 +83,7 @@ public sealed class OwnLevelsShelf : Component
             return;
         }
         var back = WayBack();
-        map?.Leave("PLAY " + OwnLevels.Shown(entry.name).ToUpperInvariant(), () =>
+        map?.Leave("PLAY IT", () =>
         {
             OwnLevelScene.wayBack = back;
             Debug.Log("Карта кампании: свой уровень «" + entry.name + "»");

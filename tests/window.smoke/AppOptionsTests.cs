@@ -103,6 +103,8 @@ public class AppOptionsTests
     [InlineData("--pace needs --autoplay", "--pace", "person")]
     [InlineData("--pace needs fast or person, not 'slow'", "--autoplay", "--pace", "slow")]
     [InlineData("--version takes no value", "--version=2")]
+    [InlineData("--prove-level needs a value", "--prove-level")]
+    [InlineData("--progress needs --prove-level", "--progress")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => Parse(args));

@@ -127,7 +127,7 @@ public class EditorEditingTests
         { "a chip let go off the board", e => e.Drag(e.game.ControlPoint("Brush_ROCK"), e.game.ControlPoint("BtnUndo")), "Let go over a cell of the board to put rock there." },
         { "a dragon that would not fit", e => e.Chip("SLIME").TapCell(7, 3).Tap("BtnSize").Tap("BtnSize").Tap("BtnSize"), "A dragon (2x3) would not fit on the board there; move it first." },
         { "PLAY with nothing on the board", e => e.Tap("BtnPlay"), "To play it, it needs a boss and a camp path." },
-        { "PROVE with a broken rule", e => e.Chip("SLIME").Tap("BtnKing").TapCell(0, 0).Chip("PATH").TapCell(0, 0).Tap("BtnProve"), "To prove it, it needs the broken rule mended." },
+        { "PROVE with a broken rule", e => e.Chip("SLIME").Tap("BtnKing").TapCell(0, 0).Chip("PATH").TapCell(8, 2).Chip("ROCK").TapCell(8, 2).Tap("BtnProve"), "To prove it, it needs the broken rule mended." },
         { "SAVE before a proof", e => e.Chip("SLIME").Tap("BtnKing").TapCell(0, 0).Chip("PATH").TapCell(8, 2).Tap("BtnSave"), "To save it, it needs a proof." },
     };
 

@@ -53,7 +53,7 @@ public sealed class OwnLevelsTests : IDisposable
         game.TapControl("NextLevelSign");
         Assert.Equal("TINY WON", ScreensBoard.TextOf("LevelWon"));
         Assert.StartsWith("Your own level", ScreensBoard.TextOf("FreshStart"), StringComparison.Ordinal);
-        Assert.Equal("BACK TO THE CAMPAIGN \u2192", ScreensBoard.TextOf("BtnNextLevel"));
+        Assert.Equal("CAMPAIGN \u2192", ScreensBoard.TextOf("BtnNextLevel"));
         game.TapControl("BtnNextLevel").Frames(2);
         Assert.Equal(LevelScenes.Name(2), game.world.scenes.activeSceneName);
     }
