@@ -55,8 +55,8 @@ public sealed class EditorBoardView
         var file = level.ToLevelFile(0);
         var scene = new LevelScene("EditorBoard", file);
         BoardSurroundings.Add(scene);
-        var surroundings = GameObject.Find("Surroundings");
-        surroundings?.transform.SetParent(board.transform);
+        // The meadow is made at the top of the scene; the last board's went with that board, which goes at the end of the frame.
+        World.Current.Roots.LastOrDefault(static r => r.name == "Surroundings")?.transform.SetParent(board.transform);
         for (int r = 0; r < level.rows; r++)
             for (int c = 0; c < level.columns; c++)
             {

@@ -63,7 +63,9 @@ public static class LevelProof
         });
         using var autoplayer = new Autoplayer(LevelPar.pace);
         host.LoadScene(SceneName);
-        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < GiveUpAfter)
+        // The frames are counted too: a game stood still by a screen over the board would never reach its time.
+        long frames = (long)(GiveUpAfter / host.frameDelta) * 2;
+        while (autoplayer.wins.Count == 0 && Time.timeAsDouble < GiveUpAfter && Time.frameCount < frames)
         {
             autoplayer.BeforeFrame(host.world);
             host.world.Step(host.frameDelta);

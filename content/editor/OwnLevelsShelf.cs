@@ -101,9 +101,16 @@ public sealed class OwnLevelsShelf : Component
         });
     }
 
-    /// <summary>Where a level of the player's own, or the editor, leads back to: the campaign's level in play.</summary>
-    private static string WayBack() =>
-        Alive(LevelPlay.instance) is { ownLevel: null } play && play.level > 0 ? LevelScenes.InPlay(play.level) : OwnLevelScene.wayBack;
+    /// <summary>
+    /// Where a level of the player's own, or the editor, leads back to: the campaign's level in play,
+    /// or, from a level of one's own, where that one leads back to.
+    /// </summary>
+    private static string WayBack()
+    {
+        if (Alive(LevelPlay.instance) is { ownLevel: null, level: > 0 } play) return LevelScenes.InPlay(play.level);
+        return Alive(UI_Game_Static.instance)?.wayOn is { } back && back != LevelEditorScene.Name ? back
+            : Alive(EditorSession.instance)?.wayBack ?? OwnLevelScene.wayBack;
+    }
 
     private static string Damaged(OwnLevels.Entry entry) => "\u26A0 " + entry.refusal;
 

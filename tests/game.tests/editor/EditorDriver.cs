@@ -38,6 +38,12 @@ public sealed class EditorDriver : IDisposable
 
     public EditorDriver Chip(string brush) => Tap("Brush_" + brush);
 
+    public EditorDriver Frames(int frames = 1)
+    {
+        game.Frames(frames);
+        return this;
+    }
+
     public EditorDriver TapCell(int row, int column)
     {
         game.host.Tap(Cell(row, column));

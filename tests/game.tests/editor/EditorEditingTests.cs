@@ -109,6 +109,23 @@ public class EditorEditingTests
         Assert.NotEmpty(GameObject.Find("EditorMarks")!.transform.children);
     }
 
+    [Fact]
+    public void The_board_shown_is_the_level_as_it_stands_and_one_board_stands_after_many_edits()
+    {
+        using var editor = new EditorDriver();
+        editor.Chip("HOLE").DragCells((0, 0), (0, 4)).Chip("GOLEM").TapCell(2, 1).Tap("BtnRowsMore").Tap("BtnUndo").Frames();
+
+        var world = editor.game.world;
+        Assert.Single(world.Roots, static r => r.name == "EditorBoard");
+        var names = Names(world.Roots.Single(static r => r.name == "EditorBoard").transform).ToList();
+        Assert.Single(names, static n => n == "Surroundings");
+        Assert.Equal(5, names.Count(static n => n == "Bush"));
+        Assert.Single(names, static n => n == "Monster_0");
+        Assert.Equal(9 * 5 - 5, names.Count(static n => n.StartsWith("Cell_", StringComparison.Ordinal)));
+    }
+
+    private static IEnumerable<string> Names(Transform node) => node.children.SelectMany(static c => Names(c).Prepend(c.gameObject.name));
+
     /// <summary>Every refusal of the editor, each said in words on the status line.</summary>
     public static TheoryData<string, Action<EditorDriver>, string> Refusals => new()
     {
