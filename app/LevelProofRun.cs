@@ -36,6 +36,7 @@ internal static class LevelProofRun
     public static IReadOnlyList<string>? ThisProgram()
     {
         if (Environment.ProcessPath is not { } executable) return null;
-        return Path.GetFileNameWithoutExtension(executable) == "dotnet" ? [executable, typeof(LevelProofRun).Assembly.Location] : [executable];
+        // Under dotnet, the first argument the program was started with is its dll.
+        return Path.GetFileNameWithoutExtension(executable) == "dotnet" ? [executable, Environment.GetCommandLineArgs()[0]] : [executable];
     }
 }
