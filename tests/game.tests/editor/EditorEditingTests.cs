@@ -124,6 +124,28 @@ public class EditorEditingTests
         Assert.Equal(9 * 5 - 5, names.Count(static n => n.StartsWith("Cell_", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void PLAY_tries_the_level_in_the_game_and_a_win_or_EDIT_comes_back_to_the_editor_keeping_nothing()
+    {
+        using var editor = new EditorDriver(OwnLevelsTests.Tiny);
+        editor.Tap("BtnPlay").Frames(2);
+        Assert.Equal(LevelEditorScene.TrialName, editor.game.world.scenes.activeSceneName);
+        editor.game.LevelReady();
+        Assert.Equal(LevelEditorScene.UnnamedLevel, Game.Level.LevelController.instance!.ownLevel);
+        Screens.ScreensBoard.WinLevel(editor.game);
+        editor.game.TapControl("NextLevelSign");
+        Assert.Equal("EDITOR \u2192", Screens.ScreensBoard.TextOf("BtnNextLevel"));
+        editor.game.TapControl("BtnNextLevel").Frames(2);
+
+        Assert.Equal(LevelEditorScene.Name, editor.game.world.scenes.activeSceneName);
+        Assert.True(editor.level.IsSameLevel(OwnLevelsTests.Tiny));
+        Assert.False(PreferenceStore.current.HasKey(Game.Progress.OwnLevelRecord.PrefsKey));
+        Assert.False(PreferenceStore.current.HasKey(Game.Progress.CampaignRecord.PrefsKey));
+        editor.Tap("BtnPlay").Frames(2);
+        editor.game.LevelReady().TapControl("BtnBackToEditor").Frames(2);
+        Assert.Equal(LevelEditorScene.Name, editor.game.world.scenes.activeSceneName);
+    }
+
     private static IEnumerable<string> Names(Transform node) => node.children.SelectMany(static c => Names(c).Prepend(c.gameObject.name));
 
     /// <summary>Every refusal of the editor, each said in words on the status line.</summary>
