@@ -18,6 +18,8 @@ internal static class Program
         }
         finally
         {
+            // A proof the editor started beside the window ends with the game.
+            LevelProofProcess.StopAll();
             Debug.SetLogFile(null);
         }
     }
@@ -45,6 +47,9 @@ internal static class Program
         }
         // A replay plays from its recording alone, and touches a data folder only when one is named.
         if (options.replayPath is not null) return ReplayRun.Play(options);
+        if (options.proveLevel is { } level) return LevelProofRun.Run(level, options.progress, Fail);
+        // The editor proves its levels with this same program, beside the window.
+        LevelProofProcess.command = LevelProofRun.ThisProgram();
 
         try
         {

@@ -40,7 +40,7 @@ public sealed class CameraViewMemory : Component
     {
         sinceWrite += Time.unscaledDeltaTime;
         if (bounds is null || sinceWrite < writeEvery || World.Current.fingers.Touching.Count > 0) return;
-        if (Alive(SaveLoadController.instance) is { isCanSave: false } || Alive(LevelController.instance) is not { } level) return;
+        if (Alive(SaveLoadController.instance) is { isCanSave: false } || Alive(LevelController.instance) is not { isOwnLevel: false } level) return;
         float travel = bounds.travel;
         if (MathF.Abs(travel - stored) < 0.01f) return;
         stored = travel;

@@ -50,20 +50,20 @@ public sealed class CampaignRecord
     /// <summary>The record as the store keeps it.</summary>
     public string ToText()
     {
-        var starsJson = JSONObject.Create();
-        foreach (var (level, earned) in stars) starsJson.AddField(level.ToString(CultureInfo.InvariantCulture), earned);
         var json = JSONObject.Create();
-        json.AddField("stars", starsJson);
+        json.AddField(StarTable.Key, StarTable.Write(stars.Select(static s => (s.Key.ToString(CultureInfo.InvariantCulture), s.Value))));
         json.AddField("secondsPlayed", secondsPlayed);
         json.AddField("monstersDefeated", monstersDefeated);
         return json.Print();
     }
 
+    private static bool IsLevelKey(string key) => int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1;
+
     /// <summary>
     /// The record in the store; an empty one when there is none, and one that cannot be read is logged
     /// and starts empty. Values play cannot give are left out, with one line for all of them: a star
     /// for a level the player cannot have reached, a count of stars no level gives (more than three is
-    /// read as three), a time longer than any clock has counted, a count below zero or one the next
+    /// read as three), a time longer than the game counts, a count below zero or one the next
     /// monster could not be added to.
     /// </summary>
     /// <param name="levelInPlay">The level the game is on, 0 for none: a level is reached by winning the
@@ -71,28 +71,10 @@ public sealed class CampaignRecord
     public static CampaignRecord Read(PreferenceStore store, int levelInPlay = 0)
     {
         var record = new CampaignRecord();
-        if (!store.HasKey(PrefsKey)) return record;
-        var text = store.GetString(PrefsKey);
-        if (JSONObject.TryParse(text, out _) is not { IsObject: true } json)
-        {
-            Debug.LogError("Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.");
-            return record;
-        }
+        if (StarTable.ReadRecord(store, PrefsKey, static text => "Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.") is not { } json) return record;
         var damaged = new DamagedPreference(PrefsKey);
-        if (json.GetField("stars") is { IsObject: true } starsJson)
-            foreach (var (key, value) in starsJson.Pairs())
-            {
-                var starsText = value.Unquoted();
-                if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 ||
-                    !int.TryParse(starsText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var earned) || earned < 1)
-                    damaged.Note("звёзды уровня " + key, starsText, "уровень не пройден");
-                else
-                {
-                    if (earned > MaxStars) damaged.Note("звёзды уровня " + key, starsText, MaxStars.ToString(CultureInfo.InvariantCulture));
-                    record.stars[level] = Math.Min(earned, MaxStars);
-                }
-            }
-        else if (json.GetField("stars") is { } notStars) damaged.Note("звёзды", notStars.Print(), "ни одного пройденного уровня");
+        foreach (var (key, earned) in StarTable.Read(json, damaged, IsLevelKey))
+            record.stars[int.Parse(key, NumberStyles.None, CultureInfo.InvariantCulture)] = earned;
         record.DropUnreachable(levelInPlay, damaged);
 
         if (json.GetField("secondsPlayed") is { } secondsJson)

@@ -58,6 +58,22 @@ public sealed class LevelPlay : Component
     /// <summary>The campaign's lasting record, read when the level starts.</summary>
     public CampaignRecord campaign { get; private set; } = new();
 
+    /// <summary>
+    /// The name of the level when the player made it (the level controller's <c>ownLevel</c>), null
+    /// in the campaign. Its play touches neither the campaign's record nor the record of the level in
+    /// play: its stars go to the player's own levels' record, and only when <see cref="keepsStars"/>.
+    /// </summary>
+    public string? ownLevel { get; private set; }
+
+    /// <summary>False where a win is no win to keep: a trial of a level the editor has not saved.</summary>
+    public bool keepsStars = true;
+
+    /// <summary>The stars of the player's own levels, read when such a level starts.</summary>
+    public OwnLevelRecord ownLevels { get; private set; } = new();
+
+    /// <summary>The best stars this level has earned before and with this play.</summary>
+    public int bestStars => ownLevel is { } name ? ownLevels.StarsOf(name) : campaign.StarsOf(level);
+
     /// <summary>True in the level a saved game resumes into, until its restore has run.</summary>
     public bool isResume { get; private set; }
 
@@ -74,9 +90,11 @@ public sealed class LevelPlay : Component
     protected override void Start()
     {
         level = Alive(LevelController.instance)?.level_ID ?? 0;
+        ownLevel = Alive(LevelController.instance)?.ownLevel;
         campaign = CampaignRecord.Read(PreferenceStore.current, level);
+        if (ownLevel is not null) ownLevels = OwnLevelRecord.Read(PreferenceStore.current);
         // The restore of a saved game runs a second after its level has loaded, so it has not run yet.
-        isResume = Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
+        isResume = ownLevel is null && Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
         if (isResume) ReadRecord();
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
         EventsController.moneyEarned.Subscribe(this, OnMoneyEarned);
@@ -91,7 +109,7 @@ public sealed class LevelPlay : Component
     {
         if (!isPlaying) return;
         secondsPlayed += Time.deltaTime;
-        campaign.secondsPlayed += Time.deltaTime;
+        if (ownLevel is null) campaign.secondsPlayed += Time.deltaTime;
     }
 
     protected override void LateUpdate()
@@ -109,7 +127,7 @@ public sealed class LevelPlay : Component
     public void OnCharacterDie(Character_Info character)
     {
         monstersDefeated++;
-        campaign.monstersDefeated++;
+        if (ownLevel is null) campaign.monstersDefeated++;
     }
 
     /// <summary>
@@ -153,6 +171,11 @@ public sealed class LevelPlay : Component
         bool isTimeKnown = !isResume || isRecordFound;
         winSeconds = isTimeKnown ? secondsPlayed : null;
         starsEarned = winSeconds is { } seconds ? CampaignRecord.StarsFor(seconds, par) : 1;
+        if (ownLevel is { } name)
+        {
+            KeepOwnWin(name);
+            return;
+        }
         bool raised = campaign.Award(level, starsEarned);
         Debug.Log("Уровень " + level.ToString(CultureInfo.InvariantCulture) + " пройден" +
                   (winSeconds is { } s ? " за " + s.ToString("0.#", CultureInfo.InvariantCulture) + " с" : "") +
@@ -161,11 +184,20 @@ public sealed class LevelPlay : Component
         PreferenceStore.current.SetString(CampaignRecord.PrefsKey, campaign.ToText());
     }
 
-    /// <summary>On the beat, just before the save of that beat: the record goes out with it.</summary>
+    /// <summary>A win on a level of the player's own: its stars, if it keeps them, under the own levels' key alone.</summary>
+    private void KeepOwnWin(string name)
+    {
+        bool raised = keepsStars && ownLevels.Award(name, starsEarned);
+        Debug.Log("Свой уровень «" + name + "» пройден за " + secondsPlayed.ToString("0.#", CultureInfo.InvariantCulture) + " с: звёзд " +
+                  starsEarned.ToString(CultureInfo.InvariantCulture) + (!keepsStars ? " (проба, не записано)" : raised ? "" : " (лучший результат не изменился)"));
+        if (keepsStars) PreferenceStore.current.SetString(OwnLevelRecord.PrefsKey, ownLevels.ToText());
+    }
+
+    /// <summary>On the beat, just before the save of that beat: the record goes out with it. A level of the player's own leaves the records of the level in play alone.</summary>
     public void OnBeat()
     {
         NoteSoldiers();
-        if (Alive(SaveLoadController.instance) is { isCanSave: true }) Stage();
+        if (ownLevel is null && Alive(SaveLoadController.instance) is { isCanSave: true }) Stage();
     }
 
     private void Stage()
