@@ -46,6 +46,9 @@ public sealed class Fingers
     /// <summary>Reports a press of the mouse's right button for the coming frame.</summary>
     public void ReportSecondaryClick(Vector2 position) => reportedSecondaryClick = position;
 
+    /// <summary>Where the other button was reported clicked for the coming frame, or null.</summary>
+    public Vector2? reportedSecondaryClickAt => reportedSecondaryClick;
+
     /// <summary>The fingers touching now, in index order.</summary>
     public IReadOnlyList<Finger> Touching => touching;
 

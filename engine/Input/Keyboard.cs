@@ -43,7 +43,7 @@ public sealed class Keyboard
     private readonly HashSet<Key> reported = new();
     private readonly HashSet<Key> pressed = new();
     private readonly System.Text.StringBuilder reportedText = new();
-    private bool reportedControl, reportedShift;
+    private bool reportedControlHeld, reportedShiftHeld;
 
     /// <summary>Reports a key pressed for the coming frame.</summary>
     public void ReportPressed(Key key) => reported.Add(key);
@@ -55,6 +55,14 @@ public sealed class Keyboard
         foreach (var key in reported) into.Add(key);
     }
 
+    /// <summary>The characters reported typed for the coming frame; "" in most frames, which costs nothing.</summary>
+    public string reportedTyped => reportedText.Length == 0 ? "" : reportedText.ToString();
+
+    /// <summary>Whether Control and Shift are reported held for the coming frame.</summary>
+    public bool reportedControl => reportedControlHeld;
+
+    public bool reportedShift => reportedShiftHeld;
+
     /// <summary>Reports a character typed for the coming frame (a letter, a digit, a sign; never a control character).</summary>
     public void ReportTyped(char c)
     {
@@ -64,8 +72,8 @@ public sealed class Keyboard
     /// <summary>Reports that Control or Shift is held in the coming frame.</summary>
     public void ReportModifiers(bool control, bool shift)
     {
-        reportedControl |= control;
-        reportedShift |= shift;
+        reportedControlHeld |= control;
+        reportedShiftHeld |= shift;
     }
 
     /// <summary>True when the key went down for this frame.</summary>
@@ -85,8 +93,8 @@ public sealed class Keyboard
         // Most frames type nothing, and an empty text costs nothing.
         typed = reportedText.Length == 0 ? "" : reportedText.ToString();
         reportedText.Clear();
-        isControlHeld = reportedControl;
-        isShiftHeld = reportedShift;
-        reportedControl = reportedShift = false;
+        isControlHeld = reportedControlHeld;
+        isShiftHeld = reportedShiftHeld;
+        reportedControlHeld = reportedShiftHeld = false;
     }
 }
