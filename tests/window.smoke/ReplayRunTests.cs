@@ -191,7 +191,7 @@ public class ReplayRunTests
     }
 
     [Fact]
-    public void A_game_of_a_level_of_ones_own_replays_where_levels_holds_no_file_and_the_replay_writes_none()
+    public void A_game_of_a_level_of_ones_own_replays_where_levels_holds_no_file_writes_none_there_and_is_no_script()
     {
         var folder = AppProcess.TempFolder();
         var data = Path.Combine(folder, "data");
@@ -207,5 +207,10 @@ public class ReplayRunTests
         Assert.Equal("replay matches", Run(folder, "--replay", file, "--headless", "--data-dir", replayed).output.Trim());
         Assert.False(Directory.Exists(Path.Combine(replayed, OwnLevels.FolderName)));
         Assert.Equal(Viewed(folder, data), Viewed(folder, replayed));
+
+        // A script's run would find another folder of levels, or none.
+        var refused = AppProcess.Run(folder, "--replay", file, "--to-script", Path.Combine(folder, "no.txt"));
+        Assert.Equal(2, refused.exitCode);
+        Assert.Contains("it cannot be a script: it read or wrote the player's own levels or ran a proof", refused.errors);
     }
 }
