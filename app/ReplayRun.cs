@@ -234,8 +234,9 @@ internal static class ReplayRun
     }
 
     /// <summary>
-    /// A script starts a new game with the device's clock and no network: a recording that began from
-    /// stored data the game reads, or that read the network time, would not play the same from one.
+    /// A script starts a new game with the device's clock, no network and a folder of its own levels of
+    /// its own: a recording that began from stored data the game reads, that read the network time, or
+    /// that found levels of the player's own or proved one, would not play the same from one.
     /// </summary>
     private static void CheckScriptable(Recording recording)
     {
@@ -244,6 +245,9 @@ internal static class ReplayRun
                 throw new RecordingException("it cannot be a script: it began from stored data (the key " + key + "), and a script starts a new game");
         if (recording.allAnswers.Any(static a => a.channel is AnswerChannel.RequestDone or AnswerChannel.RequestFailed or AnswerChannel.RequestHeader))
             throw new RecordingException("it cannot be a script: it asked the network for the time, and a script's run would not get the same answers");
+        if (recording.allAnswers.Any(static a => a.channel is > AnswerChannel.OwnLevelNames and <= AnswerChannel.ProofStopped
+                                                 || a is { channel: AnswerChannel.OwnLevelNames, text.Length: > 0 }))
+            throw new RecordingException("it cannot be a script: it read or wrote the player's own levels or ran a proof, and a script's run would not find the same");
     }
 
     /// <summary>True, with the reason, when the folder a replay would keep its end in cannot take it: another game holds it, or it has a saved game.</summary>

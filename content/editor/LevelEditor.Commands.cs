@@ -181,7 +181,7 @@ public sealed partial class LevelEditor
         session.provenLevel = level;
         session.provenPar = 0;
         session.proofLine = null;
-        proving = LevelProofProcess.Start(level.ToText(par: 0), out var whyNot);
+        proving = LevelProofWatch.Start(level.ToText(par: 0), out var whyNot);
         note = whyNot ?? "";
         Refresh();
     }

@@ -55,7 +55,7 @@ public sealed partial class LevelEditor : Component
     /// <summary>The last word to the player about what was done or refused; cleared by the next edit.</summary>
     public string note { get; private set; } = "";
 
-    public LevelProofProcess? proving { get; private set; }
+    public LevelProofWatch? proving { get; private set; }
 
     private Drag? drag;
     private int gesture;

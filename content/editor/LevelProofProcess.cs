@@ -10,9 +10,10 @@ namespace Cellguard.Content;
 /// A proof run beside the window: the game's own program started again with <c>--prove-level FILE
 /// --progress</c> on a copy of the level, so the editor's world and its window go on while the proof's
 /// games run headless in a world of their own. The proof writes a line "progress F" now and then and
-/// its result last; the editor asks <see cref="Poll"/> each frame. Disposing it ends a proof still running.
+/// its result last; its lines are gathered on the process's threads until <see cref="Take"/> hands
+/// them over. Disposing it ends a proof still running and removes its copy of the level.
 /// </summary>
-public sealed class LevelProofProcess : IDisposable
+public sealed class LevelProofProcess : ILevelProof
 {
     /// <summary>
     /// The program and the first arguments that start the game again (for instance "dotnet" and the
@@ -39,21 +40,17 @@ public sealed class LevelProofProcess : IDisposable
         this.file = file;
     }
 
-    /// <summary>How far the proof has got, 0 to 1.</summary>
-    public double progress { get; private set; }
+    /// <summary>Proofs as processes of the game's own program.</summary>
+    public sealed class Starter : ILevelProofs
+    {
+        public static readonly Starter instance = new();
 
-    /// <summary>The proof's line once it has ended: its result, or why it could not be run.</summary>
-    public string? result { get; private set; }
+        private Starter()
+        {
+        }
 
-    /// <summary>True once the proof has ended with its result: won or not won. False for a refusal or a failure.</summary>
-    public bool hasResult { get; private set; }
-
-    /// <summary>The par of a won proof; 0 otherwise.</summary>
-    public int par { get; private set; }
-
-    public bool isWon => hasResult && par > 0;
-
-    public bool isDone => result is not null;
+        public ILevelProof? Start(string levelText, out string? whyNot) => LevelProofProcess.Start(levelText, out whyNot);
+    }
 
     /// <summary>Starts a proof of a level file's text; null and the reason when it cannot be started.</summary>
     public static LevelProofProcess? Start(string levelText, out string? whyNot)
@@ -98,43 +95,19 @@ public sealed class LevelProofProcess : IDisposable
         }
     }
 
-    /// <summary>Takes what the proof has said since the last call; once it has ended, its result.</summary>
-    public void Poll()
+    /// <summary>The lines the proof has written since the last call; once it has exited, the rest of them and how it stopped.</summary>
+    public ProofNews Take()
     {
-        if (isDone) return;
-        while (lines.TryDequeue(out var line)) Hear(line);
-        if (!exited || isDone) return;
+        var heard = new List<string>();
+        while (lines.TryDequeue(out var line)) heard.Add(line);
+        if (!exited) return new ProofNews(heard, null);
         // The last lines may come after the exit is told.
         process.WaitForExit();
-        while (lines.TryDequeue(out var line)) Hear(line);
-        if (isDone) return;
-        var said = string.Join(" ", errors).Trim();
-        result = said.Length > 0 ? said.Replace("cellguard: ", "", StringComparison.Ordinal) : "The proof stopped with code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ".";
-        Finish();
-    }
-
-    private void Hear(string line)
-    {
-        if (line.StartsWith(ProgressWord + " ", StringComparison.Ordinal))
-        {
-            if (double.TryParse(line[(ProgressWord.Length + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var share))
-                progress = Math.Clamp(share, 0.0, 1.0);
-            return;
-        }
-        if (line.StartsWith("won in ", StringComparison.Ordinal) || line.StartsWith("not won after ", StringComparison.Ordinal))
-        {
-            result = line;
-            hasResult = true;
-            par = LevelProofResult.ParIn(line) ?? 0;
-            progress = 1.0;
-            Finish();
-        }
-    }
-
-    private void Finish()
-    {
-        Debug.Log("Проверка уровня: " + result);
+        while (lines.TryDequeue(out var line)) heard.Add(line);
         OwnLevels.TryDelete(file);
+        var said = string.Join(" ", errors).Trim();
+        return new ProofNews(heard, said.Length > 0 ? said.Replace("cellguard: ", "", StringComparison.Ordinal)
+            : "The proof stopped with code " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ".");
     }
 
     /// <summary>Ends every proof still running: the game is closing.</summary>

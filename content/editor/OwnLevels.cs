@@ -6,7 +6,7 @@ namespace Cellguard.Content;
 /// <summary>
 /// The levels of the player's own: level files in <c>levels/</c> in the data folder, each named by its
 /// file (<c>Castle.json</c> is the level "Castle"). They are read with the checks every level file
-/// passes on its way into the game (<see cref="LevelFile.ReadOwnFile"/>), so a file copied in from
+/// passes on its way into the game (<see cref="LevelFile.ParseOwn"/>), so a file copied in from
 /// another player plays once it is sound, and a damaged one is listed with the one line that says why.
 /// The editor writes them; a saved file is replaced whole or not at all.
 /// </summary>
@@ -29,41 +29,32 @@ public static class OwnLevels
     /// <summary>The folder, in the data folder of the game's store; null for a store kept in memory.</summary>
     public static string? Folder => PreferenceStore.current.folder is { } data ? Path.Combine(data, FolderName) : null;
 
+    /// <summary>How the game reaches the folder's files: the folder itself, unless the host answers for it.</summary>
+    public static IOwnLevelFiles files { get; set; } = OwnLevelFolder.instance;
+
+    /// <summary>Where the file of a level of this name lies (in the folder, or as the folder's name says it when there is none).</summary>
+    public static string PathOf(string name) => Path.Combine(Folder ?? FolderName, name + ".json");
+
+    /// <summary>The file of a level as a refusal names it.</summary>
+    public static string SourceOf(string name) => FolderName + "/" + name + ".json";
+
     /// <summary>The levels in the folder, by name; none when there is no folder, and a folder that cannot be read is logged.</summary>
-    public static IReadOnlyList<Entry> List()
-    {
-        if (Folder is not { } folder || !Directory.Exists(folder)) return [];
-        List<string> paths;
-        try
-        {
-            paths = Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.OrdinalIgnoreCase).Take(MostListed).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Свои уровни: папка " + folder + " не читается: " + e.Message);
-            return [];
-        }
-        return paths.Select(Read).ToList();
-    }
+    public static IReadOnlyList<Entry> List() =>
+        // A file gone between the listing and its reading is not listed.
+        files.Names().Select(Find).OfType<Entry>().ToList();
 
     /// <summary>The level of this name in the folder, read and checked now, or null when there is no such file.</summary>
     public static Entry? Find(string name)
     {
-        if (Folder is not { } folder) return null;
-        var path = Path.Combine(folder, name + ".json");
-        return File.Exists(path) ? Read(path) : null;
-    }
-
-    private static Entry Read(string path)
-    {
-        var name = Path.GetFileNameWithoutExtension(path);
+        var text = files.Read(name, out var unread);
+        if (text is null) return unread is null ? null : new Entry(name, PathOf(name), null, unread);
         try
         {
-            return new Entry(name, path, LevelFile.ReadOwnFile(path, FolderName + "/" + Path.GetFileName(path)), null);
+            return new Entry(name, PathOf(name), LevelFile.ParseOwn(text, SourceOf(name)), null);
         }
         catch (LevelFileException refused)
         {
-            return new Entry(name, path, null, refused.Message);
+            return new Entry(name, PathOf(name), null, refused.Message);
         }
     }
 
@@ -101,33 +92,13 @@ public static class OwnLevels
     ];
 
     /// <summary>True when a level of this name is in the folder already.</summary>
-    public static bool Exists(string name) => Folder is { } folder && File.Exists(Path.Combine(folder, name + ".json"));
+    public static bool Exists(string name) => files.Exists(name);
 
     /// <summary>
     /// Writes a level's text under a name, replacing a level of that name whole: the text goes to a
     /// file beside it first, which then takes its place. Returns null, or why it could not be written.
     /// </summary>
-    public static string? Save(string name, string text)
-    {
-        if (NameProblem(name) is { } problem) return problem;
-        if (Folder is not { } folder) return "This game keeps no data folder to save levels in.";
-        var path = Path.Combine(folder, name + ".json");
-        var writing = path + ".writing";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(writing, text);
-            File.Move(writing, path, overwrite: true);
-            Debug.Log("Свой уровень «" + name + "» сохранён: " + path);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Debug.LogError("Свой уровень «" + name + "» не сохранён: " + e.Message);
-            TryDelete(writing);
-            return "Could not write " + path + ": " + e.Message;
-        }
-    }
+    public static string? Save(string name, string text) => NameProblem(name) ?? files.Write(name, text);
 
     /// <summary>Deletes a file the game made for a moment; one that cannot be deleted is logged and left.</summary>
     internal static void TryDelete(string path)

@@ -128,7 +128,15 @@ public sealed class LevelFile
     private static LevelFile ReadFile(string path, bool isOwn, string? source = null)
     {
         source ??= path;
-        string text;
+        return Parse(ReadText(path, source), source, isOwn);
+    }
+
+    /// <summary>
+    /// The text of a level file on disk, unchecked; a file too big to be a level is refused before it
+    /// is read, and one that cannot be read is refused with the reason, naming it as <paramref name="source"/>.
+    /// </summary>
+    public static string ReadText(string path, string source)
+    {
         try
         {
             long bytes = new FileInfo(path).Length;
@@ -136,13 +144,12 @@ public sealed class LevelFile
             if (bytes > 4L * LevelLimits.MaxFileChars)
                 throw new LevelFileException(source, [new("the file", bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes; at most " +
                                                                   LevelLimits.MaxFileChars.ToString("N0", CultureInfo.InvariantCulture) + " characters")]);
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new LevelFileException(source, [new("the file", "cannot be read: " + e.Message)]);
         }
-        return Parse(text, source, isOwn);
     }
 
     /// <summary>

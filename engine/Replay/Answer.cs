@@ -32,6 +32,30 @@ public enum AnswerChannel : byte
 
     /// <summary>Where a save the game could not use was kept aside in the data folder, or none when it could not be.</summary>
     DamagedSaveKept = 9,
+
+    /// <summary>The names of the level files in the player's own levels folder, in name order, each ended by a NUL.</summary>
+    OwnLevelNames = 10,
+
+    /// <summary>The text of a level file of the player's own, or none when it could not be read.</summary>
+    OwnLevelText = 11,
+
+    /// <summary>Why that file could not be read, or none when there is no such file.</summary>
+    OwnLevelUnread = 12,
+
+    /// <summary>Whether a level file of a name is in the folder.</summary>
+    OwnLevelExists = 13,
+
+    /// <summary>Why a level could not be written to the folder, or none when it was.</summary>
+    OwnLevelNotWritten = 14,
+
+    /// <summary>Why a proof of a level could not start beside the game, or none when it started.</summary>
+    ProofNotStarted = 15,
+
+    /// <summary>The lines a running proof wrote since the frame before, each ended by a line break.</summary>
+    ProofLines = 16,
+
+    /// <summary>None while a proof runs; once it has stopped, what it said as it stopped.</summary>
+    ProofStopped = 17,
 }
 
 /// <summary>What kind of value a channel answers with.</summary>
@@ -58,12 +82,12 @@ public readonly record struct Answer(AnswerChannel channel, long number, int off
     public static AnswerKind KindOf(AnswerChannel channel) => channel switch
     {
         AnswerChannel.Clock => AnswerKind.Clock,
-        AnswerChannel.RequestDone or AnswerChannel.RequestFailed or AnswerChannel.FullScreen => AnswerKind.Flag,
+        AnswerChannel.RequestDone or AnswerChannel.RequestFailed or AnswerChannel.FullScreen or AnswerChannel.OwnLevelExists => AnswerKind.Flag,
         _ => AnswerKind.Text,
     };
 
     /// <summary>True for the channels a recording knows; any other byte in a file is damage.</summary>
-    public static bool IsKnown(byte channel) => channel is >= (byte)AnswerChannel.Clock and <= (byte)AnswerChannel.DamagedSaveKept;
+    public static bool IsKnown(byte channel) => channel is >= (byte)AnswerChannel.Clock and <= (byte)AnswerChannel.ProofStopped;
 
     public override string ToString() => Answer.KindOf(channel) switch
     {

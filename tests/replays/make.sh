@@ -3,10 +3,10 @@
 # that changes them on purpose, `dotnet run --project tools/replays` records them again with the
 # same inputs instead, and the diff of the *.end.txt files shows what the change did.)
 #
-#   bash tests/replays/make.sh        # about four minutes; the two window games need Xvfb and xdotool
+#   bash tests/replays/make.sh        # about five minutes; the three window games need Xvfb and xdotool
 #
 # The window games are played under a display of their own, by the mouse and the keyboard through
-# xdotool (held 50 ms, so that raylib sees every press) and, for the tutorial, by its input script.
+# xdotool (held 50 ms, so that raylib sees every press) and, for the tutorial and the editor, by input scripts.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=tests/replays
@@ -70,6 +70,40 @@ printf '10 tap ui BtnCollect\n' >"$work/collect.txt"
 started=$(date +%s%N)
 play --seconds 24 --time-away 3600 --data-dir "$work/resume" --script "$work/collect.txt" --record "$out/pause-and-welcome-back.replay"
 at 13; key Escape; at 15; tap 246 373; tap 246 373; at 18; tap 270 292; at 20; drag 270 640 270 500
+wait "$player"
+
+# The level editor and a level of one's own: from level 2's map, MAKE A LEVEL; a board of five rows
+# of three, a slime king and the camp's path to the cell before it, by the script's taps (board cells
+# by their place on the screen); PROVE beside the game, SAVE under a name typed on the keyboard, EXIT
+# to the level, and from the map's YOUR LEVELS the level played until its king falls. The recording
+# keeps the proof's lines and the files of levels/, so it replays where levels/ is empty.
+cat >"$work/editor.txt" <<'EOF'
+2 tap ui BtnMap
+3.5 tap ui BtnMakeLevel
+4.5 tap ui BtnConfirmYes
+5.5 tap ui BtnRowsLess
+5.8 tap ui BtnRowsLess
+6.1 tap ui BtnRowsLess
+6.4 tap ui BtnRowsLess
+6.7 tap ui BtnColumnsLess
+7 tap ui BtnColumnsLess
+7.6 tap ui Brush_SLIME
+7.9 tap ui BtnKing
+8.2 tap 270 745
+8.5 tap ui Brush_PATH
+8.8 tap 270 683
+9.5 tap ui BtnProve
+16.5 tap ui BtnSave
+20.5 tap ui BtnNameSave
+21.5 tap ui BtnEditorExit
+25 tap ui BtnMap
+26.5 tap ui OwnLevel_1
+28 tap ui BtnConfirmYes
+58 tap ui NextLevelSign
+EOF
+started=$(date +%s%N)
+play --scene LevelTest_2 --seconds 61 --data-dir "$work/editor" --script "$work/editor.txt" --record "$out/editor-own-level.replay"
+at 18; xdotool type --delay 150 Tiny
 wait "$player"
 
 # Every recording's end, beside it, as the re-record writes it.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellguard.Content;
 using Cellguard.Engine;
 using Cellguard.Game.Persistence;
 
@@ -187,5 +188,29 @@ public class ReplayRunTests
 
         Assert.Equal(2, refused.exitCode);
         Assert.Contains("holds a saved game already; give an empty folder", refused.errors);
+    }
+
+    [Fact]
+    public void A_game_of_a_level_of_ones_own_replays_where_levels_holds_no_file_writes_none_there_and_is_no_script()
+    {
+        var folder = AppProcess.TempFolder();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, OwnLevels.FolderName));
+        // A slime king of level 1 before the camp's one path: won in seconds.
+        var tiny = EditorLevel.New(5, 3).WithMonsters([new EditorMonster("Slime_Boss", 1, 1, 1)]).WithPaths([new EditorPath(4, 1)]);
+        File.WriteAllText(Path.Combine(data, OwnLevels.FolderName, "Tiny.json"), tiny.ToText(par: 60));
+        var file = Path.Combine(folder, "own.replay");
+        Run(folder, "--headless", "--autoplay", "--until-won", "--seconds", "300", "--scene", OwnLevels.SceneName("Tiny"), "--data-dir", data, "--record", file);
+        Assert.Contains(ReplayReader.Read(file).allAnswers, static a => a.channel == AnswerChannel.OwnLevelText);
+
+        var replayed = Path.Combine(folder, "replayed");
+        Assert.Equal("replay matches", Run(folder, "--replay", file, "--headless", "--data-dir", replayed).output.Trim());
+        Assert.False(Directory.Exists(Path.Combine(replayed, OwnLevels.FolderName)));
+        Assert.Equal(Viewed(folder, data), Viewed(folder, replayed));
+
+        // A script's run would find another folder of levels, or none.
+        var refused = AppProcess.Run(folder, "--replay", file, "--to-script", Path.Combine(folder, "no.txt"));
+        Assert.Equal(2, refused.exitCode);
+        Assert.Contains("it cannot be a script: it read or wrote the player's own levels or ran a proof", refused.errors);
     }
 }
