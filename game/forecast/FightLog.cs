@@ -77,6 +77,9 @@ internal sealed class FightLog
     /// <summary>The length of window <paramref name="i"/> in seconds.</summary>
     public int Length(int i) => lengths[i];
 
+    /// <summary>The lengths of windows <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    public ReadOnlySpan<int> Lengths(int from, int to) => lengths.AsSpan(from, to - from);
+
     /// <summary>What the monster loses in each second of window <paramref name="i"/>.</summary>
     public float Sum(int i) => sums[i];
 

@@ -171,6 +171,16 @@ internal sealed class ForecastFight
                     secondAtKept = second;
                     drifting.KeepAtKept();
                 }
+                if (drifting.count == 0)
+                {
+                    // Within the health's range the windows up to the next state kept are worn as whole spacings.
+                    int reached = round.WearInRange(ref health, ref second, i, Math.Min(round.last, (i / FightLog.KeptEvery + 1) * FightLog.KeptEvery), cap);
+                    if (reached > i)
+                    {
+                        i = reached - 1;
+                        continue;
+                    }
+                }
                 int length = log.Length(i);
                 if (!drifting.Stand(round, log.SteadyStand(i), length))
                 {
