@@ -100,7 +100,7 @@ internal sealed class FightRound
         for (int i = from; i < to; i++)
         {
             // Each damage is a whole number of 2^finestBit; past 2^53 the double would round, and the round cannot be jumped anyway.
-            unitsPerRound += Math.ScaleB(log.Sum(i), -finestBit) * log.Length(i);
+            unitsPerRound += log.Sum(i) * PowerOfTwo.Of(-finestBit) * log.Length(i);
             if (unitsPerRound >= 1L << 53)
             {
                 unitsPerRound = 0;
@@ -145,13 +145,13 @@ internal sealed class FightRound
         float now = health.current;
         if (byCap <= 0 || unitsPerRound <= 0 || !(now > 0f) || float.IsInfinity(now)) return false;
         int bit = Math.Min(LowestBit(now), finestBit);
-        double units = Math.ScaleB(now, -bit);
+        double units = now * PowerOfTwo.Of(-bit);
         if (units >= 1 << 24) return false;
-        double perRound = unitsPerRound * Math.ScaleB(1.0, finestBit - bit);
+        double perRound = unitsPerRound * PowerOfTwo.Of(finestBit - bit);
         if (perRound >= units) return false;
         long rounds = Math.Min(byCap, (long)((units - 1) / perRound));
         if (rounds <= 0) return false;
-        health = new WornHealth((float)Math.ScaleB(units - rounds * perRound, bit));
+        health = new WornHealth((float)((units - rounds * perRound) * PowerOfTwo.Of(bit)));
         second += rounds * seconds;
         return true;
     }

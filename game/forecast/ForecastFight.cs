@@ -155,6 +155,13 @@ internal sealed class ForecastFight
                 result = Finish(cap);
                 return true;
             }
+            // After the exact jump the fight ends within this round; in a round with no state kept past its
+            // start it would be played again from here anyway, so it is played at once.
+            if (isExact && round.last - 1 < (round.first / FightLog.KeptEvery + 1) * FightLog.KeptEvery)
+            {
+                result = PlayedOut();
+                return true;
+            }
             var atRoundStart = health;
             long secondAtRoundStart = second;
             drifting.KeepRoundStart();
