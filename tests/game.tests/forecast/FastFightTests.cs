@@ -47,6 +47,33 @@ public class FastFightTests
     }
 
     [Fact]
+    public void A_forecast_for_soldiers_of_the_same_kind_standing_otherwise_matches_the_fight_played_second_by_second()
+    {
+        using var game = new TestGame();
+        var board = new FightBoard();
+        // Soldiers of the last forecast's kind that come to stand as its soldiers did take up its windows from there.
+        var otherwise = Gen.Select(Gen.Int[0, FightCases.MostSoldiers - 1], Gen.Frequency((3, (IGen<float>)Gen.Const(1f)), (3, Gen.Float.Unit)),
+            Gen.Bool, Gen.Float[0.1f, 30f], static (which, share, stunned, left) => (which, share, stunned, left)).Array[1, 3];
+        Gen.Select(FightCases.Forecasts, otherwise).Sample((fight, others) =>
+        {
+            var next = fight;
+            foreach (var (first, share, stunned, left) in new[] { (0, 1f, false, 0f) }.Concat(others))
+            {
+                var soldiers = next.soldiers.ToArray();
+                int which = first % soldiers.Length;
+                var s = soldiers[which];
+                if (first > 0) soldiers[which] = s with { hp = stunned ? 0f : s.hpMax * share, stunned = stunned, stunLeft = stunned ? left : 0f };
+                next = next with { soldiers = soldiers };
+                board.Set(next);
+                var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, next.cap));
+                board.Set(next);
+                var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, next.cap));
+                Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + next);
+            }
+        }, iter: 10_000, threads: 1);
+    }
+
+    [Fact]
     public void The_catch_up_counts_the_stunned_seconds_of_the_fight_played_second_by_second()
     {
         using var game = new TestGame();
