@@ -35,14 +35,7 @@ public class FastFightTests
         Gen.Select(FightCases.Forecasts, again).Sample((fight, others) =>
         {
             foreach (var other in new[] { (share: 1f, cap: fight.cap) }.Concat(others))
-            {
-                var next = fight with { preyHealth = fight.preyHealth * other.share, cap = other.cap };
-                board.Set(next);
-                var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, next.cap));
-                board.Set(next);
-                var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, next.cap));
-                Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + next);
-            }
+                MatchesTheFightPlayedSecondBySecond(board, fight with { preyHealth = fight.preyHealth * other.share, cap = other.cap });
         }, iter: 10_000, threads: 1);
     }
 
@@ -56,21 +49,26 @@ public class FastFightTests
             Gen.Bool, Gen.Float[0.1f, 30f], static (which, share, stunned, left) => (which, share, stunned, left)).Array[1, 3];
         Gen.Select(FightCases.Forecasts, otherwise).Sample((fight, others) =>
         {
+            MatchesTheFightPlayedSecondBySecond(board, fight);
             var next = fight;
-            foreach (var (first, share, stunned, left) in new[] { (0, 1f, false, 0f) }.Concat(others))
+            foreach (var (which, share, stunned, left) in others)
             {
                 var soldiers = next.soldiers.ToArray();
-                int which = first % soldiers.Length;
-                var s = soldiers[which];
-                if (first > 0) soldiers[which] = s with { hp = stunned ? 0f : s.hpMax * share, stunned = stunned, stunLeft = stunned ? left : 0f };
+                ref var soldier = ref soldiers[which % soldiers.Length];
+                soldier = soldier with { hp = stunned ? 0f : soldier.hpMax * share, stunned = stunned, stunLeft = stunned ? left : 0f };
                 next = next with { soldiers = soldiers };
-                board.Set(next);
-                var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, next.cap));
-                board.Set(next);
-                var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, next.cap));
-                Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + next);
+                MatchesTheFightPlayedSecondBySecond(board, next);
             }
         }, iter: 10_000, threads: 1);
+    }
+
+    private static void MatchesTheFightPlayedSecondBySecond(FightBoard board, ForecastCase fight)
+    {
+        board.Set(fight);
+        var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, fight.cap));
+        board.Set(fight);
+        var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, fight.cap));
+        Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + fight);
     }
 
     [Fact]
