@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Forecast;
@@ -150,6 +151,9 @@ internal sealed class ForecastFight
     /// <param name="round">The round, from its start.</param>
     /// <param name="result">The answer, when the fight ends.</param>
     /// <param name="isAnyJumped">Whether any whole round was jumped.</param>
+    // Run once a forecast but round after round within it: left to the tiered compiler, a forecast that
+    // comes to it in its first code can take milliseconds over a fight it otherwise plays in well under one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool InRounds(FightRound round, out int result, out bool isAnyJumped)
     {
         isAnyJumped = false;
