@@ -16,7 +16,10 @@ namespace Cellguard.Bench;
 /// The worst cases of the fight time forecast, which a stat panel asks for on the game's one thread,
 /// random fights of every kind the game has, and the catch-up blow of a soldier coming back after a
 /// long time away: the game's versions beside the fight played one second at a time (the baseline of
-/// each group). The random fights (a fixed seed) are those of <see cref="FightCases.GameFights"/> with
+/// each group). The "fresh" fights take turns with soldiers a hair weaker now, who meet the soldiers of
+/// the forecast before once knocked out and back, so that forecast's windows serve from there; the
+/// "of another kind" ones take turns with a soldier of another kind (a hair less health at most), so nothing of the
+/// forecast before serves: a first forecast. The random fights (a fixed seed) are those of <see cref="FightCases.GameFights"/> with
 /// the game's cap: a monster of any level with up to 10^13 health, one to four soldiers, some stunned.
 /// Their set-up checks every answer against the one-second version and prints the slowest single
 /// forecast of each kind, warm.
@@ -39,6 +42,8 @@ public class TimeWarBench
     private List<Character_Info> twoSoldiers = null!;
     private List<Character_Info> twoOtherSoldiers = null!;
     private List<Character_Info> eightOtherSoldiers = null!;
+    private List<Character_Info> twoOfAnotherKind = null!;
+    private List<Character_Info> eightOfAnotherKind = null!;
     private bool isOther;
     private Character_Info boss = null!;
     private List<Character_Info> eightSoldiers = null!;
@@ -69,6 +74,8 @@ public class TimeWarBench
         // The same fights with the first soldier a hair weaker, taken by turns: no forecast finds the soldiers of the one before.
         twoOtherSoldiers = [Character("Left", isPlayer: true, 1000f, 100f), twoSoldiers[1]];
         twoOtherSoldiers[0].health!.hpCurr = MathF.BitDecrement(1000f);
+        // ...and with the first soldier of another kind (a hair less health at most): no forecast can take up the windows of the one before.
+        twoOfAnotherKind = [Character("Left", isPlayer: true, MathF.BitDecrement(1000f), 100f), twoSoldiers[1]];
 
         // A boss hitting all of eight soldiers at once, of levels 1 to 8 (whose stuns never fall into step
         // again) or all of level 3.
@@ -80,6 +87,7 @@ public class TimeWarBench
             .ToList();
         eightOtherSoldiers = [Character("Level_1", isPlayer: true, balance.GetHealthForSoldier(1), balance.GetDamageForSoldier(1)), .. eightSoldiers.Skip(1)];
         eightOtherSoldiers[0].health!.hpCurr = MathF.BitDecrement(eightOtherSoldiers[0].health!.hpMax);
+        eightOfAnotherKind = [Character("Level_1", isPlayer: true, MathF.BitDecrement(balance.GetHealthForSoldier(1)), balance.GetDamageForSoldier(1)), .. eightSoldiers.Skip(1)];
         eightOfOneLevel = Enumerable.Range(1, 8)
             .Select(i => Character("Level_3_" + i, isPlayer: true, balance.GetHealthForSoldier(3), balance.GetDamageForSoldier(3)))
             .ToList();
@@ -172,6 +180,18 @@ public class TimeWarBench
 
     [Benchmark, BenchmarkCategory("TwoSoldiers970Fresh")]
     public int TwoSoldiers970Fresh() => TimeWarController.Forecast(ogre, (isOther = !isOther) ? twoOtherSoldiers : twoSoldiers, Cap);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("TwoSoldiers970AnotherKind")]
+    public int TwoSoldiers970OfAnotherKind_PerSecond() => PerSecondFight.Forecast(ogre, (isOther = !isOther) ? twoOfAnotherKind : twoSoldiers, Cap);
+
+    [Benchmark, BenchmarkCategory("TwoSoldiers970AnotherKind")]
+    public int TwoSoldiers970OfAnotherKind() => TimeWarController.Forecast(ogre, (isOther = !isOther) ? twoOfAnotherKind : twoSoldiers, Cap);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("BossAgainstEightAnotherKind")]
+    public int BossAgainstEightOfAnotherKind_PerSecond() => PerSecondFight.Forecast(boss, (isOther = !isOther) ? eightOfAnotherKind : eightSoldiers, Cap);
+
+    [Benchmark, BenchmarkCategory("BossAgainstEightAnotherKind")]
+    public int BossAgainstEightOfAnotherKind() => TimeWarController.Forecast(boss, (isOther = !isOther) ? eightOfAnotherKind : eightSoldiers, Cap);
 
     [Benchmark(Baseline = true), BenchmarkCategory("BossAgainstEightFresh")]
     public int BossAgainstEightSoldiersFresh_PerSecond() => PerSecondFight.Forecast(boss, (isOther = !isOther) ? eightOtherSoldiers : eightSoldiers, Cap);

@@ -63,10 +63,13 @@ internal sealed class FightLog
     /// <summary>Counts the logs begun on this thread, so that what was worked out from one is known to be of it.</summary>
     public int generation { get; private set; }
 
+    private int logsBegun, lastGeneration;
+
     public static FightLog For(FightWindows fight)
     {
         var log = Current;
-        log.generation++;
+        log.lastGeneration = log.generation;
+        log.generation = ++log.logsBegun;
         log.count = 0;
         log.stateSize = fight.stateSize;
         if (log.comparedState.Length < log.stateSize) log.comparedState = new int[Math.Max(log.stateSize, 2 * log.comparedState.Length)];
@@ -74,8 +77,17 @@ internal sealed class FightLog
         return log;
     }
 
+    /// <summary>
+    /// The fight has come to the state the last log's fight was in at the start of its round: the round's
+    /// windows, which this log still holds, are this fight's too, and what was worked out from them stands.
+    /// </summary>
+    public void RejoinRound() => generation = lastGeneration;
+
     /// <summary>The length of window <paramref name="i"/> in seconds.</summary>
     public int Length(int i) => lengths[i];
+
+    /// <summary>The lengths of windows <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    public ReadOnlySpan<int> Lengths(int from, int to) => lengths.AsSpan(from, to - from);
 
     /// <summary>What the monster loses in each second of window <paramref name="i"/>.</summary>
     public float Sum(int i) => sums[i];
@@ -107,6 +119,9 @@ internal sealed class FightLog
         if (at + stateSize > soldiersKept.Length) Array.Resize(ref soldiersKept, Math.Max(at + stateSize, 2 * soldiersKept.Length));
         fight.Keep(soldiersKept.AsSpan(at, stateSize));
     }
+
+    /// <summary>True when the soldiers are, bit for bit, in the state kept at window <paramref name="window"/>, a multiple of <see cref="KeptEvery"/>.</summary>
+    public bool IsKept(FightWindows fight, int window) => fight.IsIn(soldiersKept.AsSpan(window / KeptEvery * stateSize, stateSize));
 
     /// <summary>Puts the soldiers back in the state kept at window <paramref name="window"/>, a multiple of <see cref="KeptEvery"/>.</summary>
     public void RestoreSoldiers(FightWindows fight, int window) => fight.Restore(soldiersKept.AsSpan(window / KeptEvery * stateSize, stateSize));

@@ -47,6 +47,15 @@ internal sealed class FightRound
 
     private readonly Amounts sums = new(), hits = new();
 
+    // Which of the gathered amounts each window of the round takes off the monster every second (while they are gathered).
+    private byte[] amountOf = new byte[256];
+
+    // What each gathered amount takes off a health in the range of the spacing they were worked out for.
+    private readonly UnitStep[] steps = new UnitStep[MostAmounts];
+    private readonly long[] nearSteps = new long[MostAmounts];
+    private double stepsSpacing = double.NaN;
+    private bool stepsUsable, anyTie;
+
     // The log's generation the round was taken from: a round of the same windows is not gathered again.
     private int logGeneration = -1;
 
@@ -72,6 +81,8 @@ internal sealed class FightRound
         finestBit = int.MaxValue;
         sums.Clear();
         hits.Clear();
+        stepsSpacing = double.NaN;
+        if (amountOf.Length < to - from) amountOf = new byte[Math.Max(to - from, 2 * amountOf.Length)];
         for (int i = from; i < to; i++)
         {
             int length = log.Length(i);
@@ -80,7 +91,7 @@ internal sealed class FightRound
             if (!float.IsFinite(sum)) allFinite = false;
             if (!(sum >= 0f) || float.IsInfinity(sum)) onlyWears = false;
             else if (sum > 0f) finestBit = Math.Min(finestBit, LowestBit(sum));
-            sums.Add(sum, length);
+            amountOf[i - from] = (byte)sums.Add(sum, length);
             hits.Add(Hit(length), 1);
             longestWait = MathF.Max(longestWait, log.SteadyStand(i));
         }
@@ -89,7 +100,7 @@ internal sealed class FightRound
         for (int i = from; i < to; i++)
         {
             // Each damage is a whole number of 2^finestBit; past 2^53 the double would round, and the round cannot be jumped anyway.
-            unitsPerRound += Math.ScaleB(log.Sum(i), -finestBit) * log.Length(i);
+            unitsPerRound += log.Sum(i) * PowerOfTwo.Of(-finestBit) * log.Length(i);
             if (unitsPerRound >= 1L << 53)
             {
                 unitsPerRound = 0;
@@ -134,15 +145,67 @@ internal sealed class FightRound
         float now = health.current;
         if (byCap <= 0 || unitsPerRound <= 0 || !(now > 0f) || float.IsInfinity(now)) return false;
         int bit = Math.Min(LowestBit(now), finestBit);
-        double units = Math.ScaleB(now, -bit);
+        double units = now * PowerOfTwo.Of(-bit);
         if (units >= 1 << 24) return false;
-        double perRound = unitsPerRound * Math.ScaleB(1.0, finestBit - bit);
+        double perRound = unitsPerRound * PowerOfTwo.Of(finestBit - bit);
         if (perRound >= units) return false;
         long rounds = Math.Min(byCap, (long)((units - 1) / perRound));
         if (rounds <= 0) return false;
-        health = new WornHealth((float)Math.ScaleB(units - rounds * perRound, bit));
+        health = new WornHealth((float)((units - rounds * perRound) * PowerOfTwo.Of(bit)));
         second += rounds * seconds;
         return true;
+    }
+
+    /// <summary>
+    /// Wears the monster's health through the round's windows from <paramref name="from"/> up to, not
+    /// including, <paramref name="to"/>, for as long as each window leaves it in its range and ends
+    /// before the cap: the spacings each window takes off are those of its amount, worked out once for
+    /// the range. Returns the first window not worn, to be played as floats (or <paramref name="from"/>
+    /// when the amounts were not gathered or one leaves the range at once).
+    /// </summary>
+    public int WearInRange(ref WornHealth health, ref long second, int from, int to, int cap)
+    {
+        if (!sums.isGathered || !health.isInUnits) return from;
+        if (health.spacing != stepsSpacing)
+        {
+            stepsSpacing = health.spacing;
+            stepsUsable = sums.Steps(health, steps, nearSteps, out anyTie);
+        }
+        if (!stepsUsable) return from;
+        long units = health.wholeUnits, fewest = health.fewestUnits;
+        // The last second a window may end at and still leave the next one starting within the cap.
+        long lastEnd = (long)cap - 1;
+        long at = second;
+        var lengths = log.Lengths(from, to);
+        var amounts = amountOf.AsSpan(from - first, to - from);
+        int i = 0;
+        if (!anyTie)
+        {
+            var near = nearSteps.AsSpan();
+            for (; i < lengths.Length; i++)
+            {
+                int length = lengths[i];
+                long left = units - near[amounts[i]] * length;
+                if (left < fewest || at + length > lastEnd) break;
+                units = left;
+                at += length;
+            }
+        }
+        else
+        {
+            for (; i < lengths.Length; i++)
+            {
+                int length = lengths[i];
+                long left = units - steps[amounts[i]].Over(length, units);
+                if (left < fewest || at + length > lastEnd) break;
+                units = left;
+                at += length;
+            }
+        }
+        if (i == 0) return from;
+        health.TakeUnits(health.wholeUnits - units);
+        second = at;
+        return from + i;
     }
 
     /// <summary>The power of two of the lowest set bit of a positive finite float.</summary>
@@ -234,24 +297,42 @@ internal sealed class FightRound
             isGathered = true;
         }
 
-        public void Add(float amount, long timesNow)
+        /// <summary>The amount's place among the gathered ones (0 once they are no longer gathered).</summary>
+        public int Add(float amount, long timesNow)
         {
-            if (!isGathered) return;
+            if (!isGathered) return 0;
             int bits = BitConverter.SingleToInt32Bits(amount);
             for (int j = 0; j < distinct; j++)
             {
                 if (BitConverter.SingleToInt32Bits(values[j]) != bits) continue;
                 times[j] += timesNow;
-                return;
+                return j;
             }
             if (distinct == MostAmounts)
             {
                 isGathered = false;
-                return;
+                return 0;
             }
             values[distinct] = amount;
             times[distinct] = timesNow;
-            distinct++;
+            return distinct++;
+        }
+
+        /// <summary>
+        /// What each amount takes off a health in its range, into <paramref name="steps"/>; false when one
+        /// of them leaves the range in one go.
+        /// </summary>
+        public bool Steps(in WornHealth health, UnitStep[] steps, long[] near, out bool anyTie)
+        {
+            anyTie = false;
+            for (int j = 0; j < distinct; j++)
+            {
+                if (health.Units(values[j]) is not { } step) return false;
+                steps[j] = step;
+                near[j] = step.near;
+                anyTie |= step.isTie;
+            }
+            return true;
         }
 
         // The spacings a round takes off; false when an amount leaves the range in one go.

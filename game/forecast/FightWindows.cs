@@ -42,6 +42,13 @@ internal sealed class FightWindows
     /// its windows are this one's too, whatever the monster's health.
     /// </summary>
     public bool isAsLastTime { get; private set; }
+
+    /// <summary>
+    /// True when the soldiers and the monster's hits are, bit for bit, of the kind the last forecast took
+    /// (the same healths at most, damages and stuns), whatever state each soldier stands in now: from a
+    /// state the last forecast's soldiers were in, this one's windows are that one's.
+    /// </summary>
+    public bool isAlikeLastTime { get; private set; }
     private bool hasSlow;
     private float driftFrom;
 
@@ -91,7 +98,8 @@ internal sealed class FightWindows
         }
         drift = 0;
         hasSlow = false;
-        isAsLastTime = IsAsLastTaken();
+        isAlikeLastTime = IsAlikeLastTaken();
+        isAsLastTime = isAlikeLastTime && IsAsLastTaken();
         if (lastTaken.Length < count) lastTaken = new Soldier[soldiers.Length];
         Array.Copy(soldiers, lastTaken, count);
         lastCount = count;
@@ -99,16 +107,25 @@ internal sealed class FightWindows
         lastHitsEveryone = hitsEveryone;
     }
 
-    private bool IsAsLastTaken()
+    private bool IsAlikeLastTaken()
     {
         if (count != lastCount || hitsEveryone != lastHitsEveryone || !SameBits(monsterDamage, lastMonsterDamage)) return false;
         for (int i = 0; i < count; i++)
         {
             ref var now = ref soldiers[i];
             ref var then = ref lastTaken[i];
-            if (now.stunned != then.stunned || !SameBits(now.hp, then.hp) || !SameBits(now.stan, then.stan) || !SameBits(now.hpMax, then.hpMax) ||
-                !SameBits(now.stunLength, then.stunLength) || !SameBits(now.damage, then.damage))
-                return false;
+            if (!SameBits(now.hpMax, then.hpMax) || !SameBits(now.stunLength, then.stunLength) || !SameBits(now.damage, then.damage)) return false;
+        }
+        return true;
+    }
+
+    private bool IsAsLastTaken()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var now = ref soldiers[i];
+            ref var then = ref lastTaken[i];
+            if (now.stunned != then.stunned || !SameBits(now.hp, then.hp) || !SameBits(now.stan, then.stan)) return false;
         }
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cellguard.Game.Characters;
 
 namespace Cellguard.Game.Forecast;
@@ -41,6 +42,12 @@ internal sealed class ForecastFight
     private int roundFirst = -1, roundLast;
     private int[] roundStartState = [];
 
+    // Soldiers of the last forecast's kind in another state: until which window its log would serve them, should
+    // they come to a state its soldiers were in at a window where the log kept it (0: it cannot serve); and what
+    // that forecast remembered.
+    private int rejoinBefore;
+    private int rejoinRemembered, rejoinRoundFirst, rejoinRoundLast;
+
     private int fruitlessDrifts;
 
     public static int Run(Character_Info prey, List<Character_Info> attacking, int cap)
@@ -57,15 +64,25 @@ internal sealed class ForecastFight
         fight = FightWindows.For(prey, attacking);
         health = new WornHealth(prey.health!.hpCurr);
         second = 0;
-        // What is remembered is of the soldiers taken last time: others make it no use.
+        // What is remembered is of the soldiers taken last time: others make it no use, unless they come to
+        // stand as those did (soldiers of the same kind, one knocked out and back as it was there).
+        rejoinBefore = 0;
+        rejoinRoundFirst = -1;
         if (!fight.isAsLastTime)
         {
+            if (isRemembered && fight.isAlikeLastTime)
+            {
+                rejoinBefore = roundFirst >= 0 ? roundFirst : rememberedWindows;
+                rejoinRemembered = rememberedWindows;
+                rejoinRoundFirst = roundFirst;
+                rejoinRoundLast = roundLast;
+            }
             isRemembered = false;
             roundFirst = -1;
         }
         // The cap is tested at the start of every window: the first at 0, each later one at the second after the one before.
         if (cap < 0) return Finish(cap);
-        if (isRemembered) return FromLog();
+        if (isRemembered) return FromLog(0);
         roundFirst = -1;
         log = FightLog.For(fight);
         return Search();
@@ -82,7 +99,12 @@ internal sealed class ForecastFight
         fruitlessDrifts = 0;
         while (true)
         {
-            if (log.count % FightLog.KeptEvery == 0) log.KeepSoldiers(fight);
+            if (log.count % FightLog.KeptEvery == 0)
+            {
+                if (log.count > 0 && log.count < rejoinBefore && fight.drift == 0 && log.IsKept(fight, log.count)) return Rejoined();
+                log.KeepSoldiers(fight);
+            }
+            if (log.count == rejoinBefore && log.count > 0 && rejoinRoundFirst >= 0 && fight.drift == 0 && fight.IsIn(roundStartState)) return Rejoined();
             long length = fight.Play(out float damageSum, out bool knockedOut, out float steadyStand);
             long taken = health.Wear(damageSum, length);
             bool isLogged = log.Add(length, damageSum, steadyStand);
@@ -129,6 +151,9 @@ internal sealed class ForecastFight
     /// <param name="round">The round, from its start.</param>
     /// <param name="result">The answer, when the fight ends.</param>
     /// <param name="isAnyJumped">Whether any whole round was jumped.</param>
+    // Run once a forecast but round after round within it: left to the tiered compiler, a forecast that
+    // comes to it in its first code can take milliseconds over a fight it otherwise plays in well under one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool InRounds(FightRound round, out int result, out bool isAnyJumped)
     {
         isAnyJumped = false;
@@ -155,6 +180,13 @@ internal sealed class ForecastFight
                 result = Finish(cap);
                 return true;
             }
+            // After the exact jump the fight ends within this round; in a round with no state kept past its
+            // start it would be played again from here anyway, so it is played at once.
+            if (isExact && round.last - 1 < (round.first / FightLog.KeptEvery + 1) * FightLog.KeptEvery)
+            {
+                result = PlayedOut();
+                return true;
+            }
             var atRoundStart = health;
             long secondAtRoundStart = second;
             drifting.KeepRoundStart();
@@ -170,6 +202,16 @@ internal sealed class ForecastFight
                     atKept = health;
                     secondAtKept = second;
                     drifting.KeepAtKept();
+                }
+                if (drifting.count == 0)
+                {
+                    // Within the health's range the windows up to the next state kept are worn as whole spacings.
+                    int reached = round.WearInRange(ref health, ref second, i, Math.Min(round.last, (i / FightLog.KeptEvery + 1) * FightLog.KeptEvery), cap);
+                    if (reached > i)
+                    {
+                        i = reached - 1;
+                        continue;
+                    }
                 }
                 int length = log.Length(i);
                 if (!drifting.Stand(round, log.SteadyStand(i), length))
@@ -202,19 +244,38 @@ internal sealed class ForecastFight
     }
 
     /// <summary>
-    /// The soldiers are as they were at the start of the last forecast: its windows, from the log, wear
-    /// the monster down to where that forecast ended, or on into its round. Where the fight ends among
-    /// them, it is played again on the soldiers from the last state kept before (<see cref="FightLog.KeptEvery"/>);
-    /// where the log ends without a round, the fight goes on from there as any other.
+    /// The soldiers have come, at the window the search stands at, to the state the last forecast's
+    /// soldiers were in there: the windows they play from here on are that forecast's, and its log (from
+    /// here, and its round) serves this one as it would serve a forecast of those very soldiers. The
+    /// windows before are this forecast's own, so the log is this fight's from now on.
     /// </summary>
-    private int FromLog()
+    private int Rejoined()
+    {
+        rememberedWindows = rejoinRemembered;
+        roundFirst = rejoinRoundFirst;
+        roundLast = rejoinRoundLast;
+        isRemembered = true;
+        rejoinBefore = 0;
+        if (rejoinRoundFirst >= 0) log.RejoinRound();
+        rejoinRoundFirst = -1;
+        return FromLog(log.count);
+    }
+
+    /// <summary>
+    /// The soldiers are as they were at window <paramref name="from"/> of the last forecast (0: at its start;
+    /// else a window where the log kept their state): its windows, from the log, wear the monster down to
+    /// where that forecast ended, or on into its round. Where the fight ends among them, it is played again
+    /// on the soldiers from the last state kept before (<see cref="FightLog.KeptEvery"/>); where the log
+    /// ends without a round, the fight goes on from there as any other.
+    /// </summary>
+    private int FromLog(int from)
     {
         log = FightLog.Current;
         int through = roundFirst >= 0 ? roundFirst : rememberedWindows;
         var atKept = health;
-        long secondAtKept = 0;
-        int kept = 0;
-        for (int i = 0; i < through; i++)
+        long secondAtKept = second;
+        int kept = from;
+        for (int i = from; i < through; i++)
         {
             if (i % FightLog.KeptEvery == 0)
             {
@@ -271,6 +332,9 @@ internal sealed class ForecastFight
     // The round's windows and the soldiers' state at its start, for the next forecast with the same soldiers.
     private void RememberRound(FightRound round)
     {
+        // The round overwrites the last forecast's: its log can no longer be rejoined.
+        rejoinBefore = 0;
+        rejoinRoundFirst = -1;
         roundFirst = round.first;
         roundLast = round.last;
         if (roundStartState.Length < fight.stateSize) roundStartState = new int[fight.stateSize];

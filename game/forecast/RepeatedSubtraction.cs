@@ -98,8 +98,8 @@ public static class RepeatedSubtraction
             return;
         }
         int e = exponentField - 127;
-        bottom = Math.ScaleB(1.0, e);
+        bottom = PowerOfTwo.Of(e);
         top = bottom * 2;
-        ulp = Math.ScaleB(1.0, e - 23);
+        ulp = PowerOfTwo.Of(e - 23);
     }
 }

@@ -124,14 +124,14 @@ public struct WornHealth
         {
             // From zero to 2^−125 the spacing is the smallest float's throughout.
             ulp = SmallestSpacing;
-            perSpacing = Math.ScaleB(1.0, 149);
+            perSpacing = PowerOfTwo.Of(149);
             units = exponentField == 1 ? significand | RangeBottom : significand;
             lowest = 0;
         }
         else
         {
-            ulp = Math.ScaleB(1.0, exponentField - 150);
-            perSpacing = Math.ScaleB(1.0, 150 - exponentField);
+            ulp = PowerOfTwo.Of(exponentField - 150);
+            perSpacing = PowerOfTwo.Of(150 - exponentField);
             units = significand | RangeBottom;
             lowest = RangeBottom;
         }

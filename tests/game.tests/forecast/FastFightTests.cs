@@ -35,15 +35,40 @@ public class FastFightTests
         Gen.Select(FightCases.Forecasts, again).Sample((fight, others) =>
         {
             foreach (var other in new[] { (share: 1f, cap: fight.cap) }.Concat(others))
+                MatchesTheFightPlayedSecondBySecond(board, fight with { preyHealth = fight.preyHealth * other.share, cap = other.cap });
+        }, iter: 10_000, threads: 1);
+    }
+
+    [Fact]
+    public void A_forecast_for_soldiers_of_the_same_kind_standing_otherwise_matches_the_fight_played_second_by_second()
+    {
+        using var game = new TestGame();
+        var board = new FightBoard();
+        // Soldiers of the last forecast's kind that come to stand as its soldiers did take up its windows from there.
+        var otherwise = Gen.Select(Gen.Int[0, FightCases.MostSoldiers - 1], Gen.Frequency((3, (IGen<float>)Gen.Const(1f)), (3, Gen.Float.Unit)),
+            Gen.Bool, Gen.Float[0.1f, 30f], static (which, share, stunned, left) => (which, share, stunned, left)).Array[1, 3];
+        Gen.Select(FightCases.Forecasts, otherwise).Sample((fight, others) =>
+        {
+            MatchesTheFightPlayedSecondBySecond(board, fight);
+            var next = fight;
+            foreach (var (which, share, stunned, left) in others)
             {
-                var next = fight with { preyHealth = fight.preyHealth * other.share, cap = other.cap };
-                board.Set(next);
-                var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, next.cap));
-                board.Set(next);
-                var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, next.cap));
-                Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + next);
+                var soldiers = next.soldiers.ToArray();
+                ref var soldier = ref soldiers[which % soldiers.Length];
+                soldier = soldier with { hp = stunned ? 0f : soldier.hpMax * share, stunned = stunned, stunLeft = stunned ? left : 0f };
+                next = next with { soldiers = soldiers };
+                MatchesTheFightPlayedSecondBySecond(board, next);
             }
         }, iter: 10_000, threads: 1);
+    }
+
+    private static void MatchesTheFightPlayedSecondBySecond(FightBoard board, ForecastCase fight)
+    {
+        board.Set(fight);
+        var expected = board.Outcome(PerSecondFight.Forecast(board.prey, board.Attacking, fight.cap));
+        board.Set(fight);
+        var actual = board.Outcome(TimeWarController.Forecast(board.prey, board.Attacking, fight.cap));
+        Assert.True(expected.AsSpan().SequenceEqual(actual), "differs: " + fight);
     }
 
     [Fact]

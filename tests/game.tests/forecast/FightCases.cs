@@ -78,13 +78,14 @@ public static class FightCases
 
     /// <summary>
     /// Fights as the game has them: a monster of level 1 to 20 with the balance's damage and any health up
-    /// to 10^13, one to four soldiers of the balance's levels (all of one level, or of any levels), some
-    /// stunned at the start, the game's stun. A boss against soldiers of different levels is the fight whose
-    /// soldiers take longest to come back to a state they were in, so it comes most.
+    /// to 10^13, one to four soldiers (or up to <paramref name="mostSoldiers"/>) of the balance's levels (all
+    /// of one level, or of any levels), some stunned at the start, the game's stun. A boss against soldiers
+    /// of different levels is the fight whose soldiers take longest to come back to a state they were in, so
+    /// it comes most.
     /// </summary>
-    public static Gen<ForecastCase> GameFights(Gen<int> cap, bool? boss = null, bool? mixedLevels = null) =>
+    public static Gen<ForecastCase> GameFights(Gen<int> cap, bool? boss = null, bool? mixedLevels = null, int mostSoldiers = 4) =>
         Gen.Select(Gen.Int[1, 20], Gen.Double[3, 13], cap, boss is { } b ? Gen.Const(b) : Gen.Int[0, 3].Select(i => i > 0),
-            mixedLevels is { } m ? Gen.Const(m) : Gen.Int[0, 3].Select(i => i > 0), Gen.Int[1, 20], GameSoldier.Array[1, 4],
+            mixedLevels is { } m ? Gen.Const(m) : Gen.Int[0, 3].Select(i => i > 0), Gen.Int[1, 20], GameSoldier.Array[1, mostSoldiers],
             (monsterLevel, tenTo, capNow, isBoss, isMixed, oneLevel, soldiers) =>
             {
                 var balance = Balance;
@@ -113,7 +114,12 @@ public static class FightCases
     // The cap of the game fights among the random cases: long enough for many rounds, short enough for the one-second version.
     private static readonly Gen<int> GameCap = Gen.Frequency((3, (IGen<int>)Gen.Int[0, 20000]), (1, Gen.Int[20000, 60000]));
 
-    public static readonly Gen<ForecastCase> Forecasts = Gen.Frequency((6, (IGen<ForecastCase>)HittingBack), (1, Harmless), (3, GameFights(GameCap)));
+    /// <summary>
+    /// The random cases: besides the game's fights of every kind, a boss against up to the game's eight
+    /// soldiers of mixed levels on its own, the fight whose soldiers repeat least.
+    /// </summary>
+    public static readonly Gen<ForecastCase> Forecasts = Gen.Frequency((6, (IGen<ForecastCase>)HittingBack), (1, Harmless), (3, GameFights(GameCap)),
+        (2, GameFights(GameCap, boss: true, mixedLevels: true, mostSoldiers: MostSoldiers)));
 
 
     public static readonly Gen<CatchUpCase> CatchUps =
