@@ -43,6 +43,8 @@ internal sealed class AppCommandLine
     private readonly Option<string?> toScript;
     private readonly (Option<bool> option, SaveOperation operation)[] saveOperations;
     private readonly Option<bool> version;
+    private readonly Option<string?> proveLevel;
+    private readonly Option<bool> progress;
 
     private AppCommandLine()
     {
@@ -88,6 +90,9 @@ internal sealed class AppCommandLine
             (Switch("--view-prefs-raw", "write the stored save text to the log and stop"), SaveOperation.ViewPrefsRaw),
             (Switch("--delete-prefs", "delete the saved game and stop"), SaveOperation.DeletePrefs),
         ];
+        proveLevel = Value<string?>("--prove-level", "FILE", "have the autoplayer win a level file at a person's pace and print 'won in N s, par P s' " +
+            "(exit 3 when it is not won, 2 when the file is refused)", static text => text.Trim().Length > 0 ? text : throw new OptionsException("--prove-level needs a level file"));
+        progress = Switch("--progress", "with --prove-level: print 'progress F' (0 to 1) as the games go");
         version = Switch("--version", "print the version and stop");
         command.Add(help);
     }
@@ -134,8 +139,12 @@ internal sealed class AppCommandLine
             replayPath = parse.GetValue(replay),
             scriptOutPath = parse.GetValue(toScript),
             dataDirGiven = parse.GetValue(dataDir) is not null,
+            proveLevel = parse.GetValue(proveLevel),
+            progress = parse.GetValue(progress),
         };
         if (ReplayProblem(parse) is { } problem) throw new OptionsException(problem);
+        if (options.progress && options.proveLevel is null)
+            throw new OptionsException("--progress needs --prove-level");
         if (options.headless && options.seconds is null && options.saveOperation == SaveOperation.None && !options.version && options.replayPath is null)
             throw new OptionsException("--headless needs --seconds N: a run without a window would never end");
         if (options.untilWon && !options.autoplay)

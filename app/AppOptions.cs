@@ -74,6 +74,12 @@ internal sealed record AppOptions
 
     /// <summary>True when --data-dir named the folder; a replay uses a data folder only when asked.</summary>
     public bool dataDirGiven { get; init; }
+
+    /// <summary>A level file to prove (the autoplayer wins it, and its par comes of the wins) instead of playing; null to play.</summary>
+    public string? proveLevel { get; init; }
+
+    /// <summary>With <see cref="proveLevel"/>: a line "progress F" now and then, for the editor that started the proof.</summary>
+    public bool progress { get; init; }
     public bool help { get; init; }
     public bool version { get; init; }
 

@@ -27,15 +27,20 @@ internal sealed class GameRun
     private readonly Autoplayer? autoplayer;
     private readonly FrameReport frames;
     private GameRecording? recording;
+    private readonly DataFolderLock? folderLock;
+    private long folderLookedAt;
+    private bool isFolderLost;
     private volatile bool interrupted;
     private bool handedOver;
 
     /// <param name="window">The window to play in, already shown; null for a headless run.</param>
-    public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script, GameWindow? window)
+    /// <param name="folderLock">The data folder's lock, kept while the game runs; null when there is none.</param>
+    public GameRun(AppOptions options, IReadOnlyList<ScriptCommand> script, GameWindow? window, DataFolderLock? folderLock)
     {
         this.options = options;
         this.script = script;
         this.window = window;
+        this.folderLock = folderLock;
         world = new World(options.seed);
         frames = new FrameReport(keepsAll: options.frameStatsPath is not null);
         Scenes.RegisterAll(world);
@@ -67,6 +72,7 @@ internal sealed class GameRun
                 return 2;
             }
             int code = window is null ? RunHeadless() : RunWindow(window);
+            if (isFolderLost) return 2;
             return options.untilWon ? ReportWin(code) : code;
         }
         finally
@@ -89,7 +95,7 @@ internal sealed class GameRun
     {
         LoadStartScene();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), takeScreenshot: null);
-        while (!interrupted && !world.quitRequested && !TimeIsUp() && !IsWon())
+        while (!interrupted && !world.quitRequested && !TimeIsUp() && !IsWon() && HoldsTheDataFolder())
         {
             long start = Stopwatch.GetTimestamp();
             string scene = world.scenes.activeSceneName;
@@ -126,7 +132,7 @@ internal sealed class GameRun
         int failedShots = 0;
         var memory = new SceneMemory();
         double figuresShownAt = double.NegativeInfinity;
-        while (!interrupted && !window.closeRequested && !world.quitRequested && !TimeIsUp() && !IsWon())
+        while (!interrupted && !window.closeRequested && !world.quitRequested && !TimeIsUp() && !IsWon() && HoldsTheDataFolder())
         {
             float delta = window.BeginFrame();
             string scene = world.scenes.activeSceneName;
@@ -180,6 +186,25 @@ internal sealed class GameRun
     }
 
     private bool IsWon() => options.untilWon && autoplayer!.wins.Count > 0;
+
+    /// <summary>
+    /// Once a second of real time: the data folder is still this game's (<see cref="DataFolderLock.Keep"/>).
+    /// When another game took it while it was away, this one stops at once and writes nothing more, so
+    /// that the two never take turns at the save.
+    /// </summary>
+    private bool HoldsTheDataFolder()
+    {
+        if (folderLock is null) return true;
+        long now = Stopwatch.GetTimestamp();
+        if (folderLookedAt != 0 && Stopwatch.GetElapsedTime(folderLookedAt, now).TotalSeconds < 1) return true;
+        folderLookedAt = now;
+        if (folderLock.Keep()) return true;
+        isFolderLost = true;
+        PreferenceStore.current.StopWriting();
+        Console.Error.WriteLine("cellguard: another game took the data folder " + options.dataDir +
+                                " while it was away; this game stops here and leaves the save to that one");
+        return false;
+    }
 
     /// <summary>
     /// The one line a run until the level is won prints on standard output, and its exit code: 0 when

@@ -18,6 +18,8 @@ internal static class Program
         }
         finally
         {
+            // A proof the editor started beside the window ends with the game.
+            LevelProofProcess.StopAll();
             Debug.SetLogFile(null);
         }
     }
@@ -45,6 +47,9 @@ internal static class Program
         }
         // A replay plays from its recording alone, and touches a data folder only when one is named.
         if (options.replayPath is not null) return ReplayRun.Play(options);
+        if (options.proveLevel is { } level) return LevelProofRun.Run(level, options.progress, Fail);
+        // The editor proves its levels with this same program, beside the window.
+        LevelProofProcess.command = LevelProofRun.ThisProgram();
 
         try
         {
@@ -55,7 +60,7 @@ internal static class Program
             return Fail("cannot use the data folder " + options.dataDir + ": " + e.Message);
         }
         // Viewing the save is harmless beside a running game; playing or deleting is not.
-        FileStream? folderLock = null;
+        DataFolderLock? folderLock = null;
         if (options.saveOperation is SaveOperation.None or SaveOperation.DeletePrefs &&
             DataFolderLock.TryTake(options.dataDir, out folderLock) == DataFolderLock.Outcome.HeldByAnotherGame)
             return Fail(options.saveOperation == SaveOperation.None
@@ -86,7 +91,7 @@ internal static class Program
         if (options.headless)
         {
             UseDataFolder(options);
-            return new GameRun(options, WithScreenshots(script, options.screenshots), window: null).Run();
+            return new GameRun(options, WithScreenshots(script, options.screenshots), window: null, folderLock).Run();
         }
 
         // The window opens before the game is set up, so that the player sees it at once.
@@ -105,7 +110,7 @@ internal static class Program
             UseDataFolder(options);
             window.Show(PreferenceStore.current, Scenes.OpeningColor(options.startScene));
             Debug.Log("First frame shown");
-            return new GameRun(options, WithScreenshots(script, options.screenshots), window).Run();
+            return new GameRun(options, WithScreenshots(script, options.screenshots), window, folderLock).Run();
         }
     }
 

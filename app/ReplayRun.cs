@@ -37,7 +37,7 @@ internal static class ReplayRun
             return Fail("cannot replay " + path + ": " + e.Message);
         }
 
-        FileStream? folderLock = null;
+        DataFolderLock? folderLock = null;
         if (options.dataDirGiven)
         {
             if (KeepsAGame(options.dataDir, out var problem, out folderLock)) return Fail(problem);
@@ -247,7 +247,7 @@ internal static class ReplayRun
     }
 
     /// <summary>True, with the reason, when the folder a replay would keep its end in cannot take it: another game holds it, or it has a saved game.</summary>
-    private static bool KeepsAGame(string dataDir, out string problem, out FileStream? folderLock)
+    private static bool KeepsAGame(string dataDir, out string problem, out DataFolderLock? folderLock)
     {
         folderLock = null;
         try

@@ -31,7 +31,7 @@ public class RandomFightsBench
         Debug.toConsole = false;
         host = new HeadlessHost(1);
         board = new FightBoard();
-        var pcg = new PCG(14);
+        var pcg = new PCG(14, 14);
         forecasts = new ForecastCase[cases];
         catchUps = new CatchUpCase[cases];
         for (int i = 0; i < cases; i++)

@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private readonly WindowPointers pointers = new();
     private readonly MouseButtonHook mouse;
     private readonly List<ButtonChange> buttonChanges = new();
+    private readonly List<Vector2> rightPresses = new();
     private readonly PressedKeys keys = new();
     private readonly List<(int id, Vector2 pixel)> touches = new();
     private WindowPlacement? placement;
@@ -48,7 +49,7 @@ public sealed class GameWindow : IDisposable
         WindowOpening.Open(Engine.Screen.width, Engine.Screen.height, title, onFailure);
         mouse = MouseButtonHook.Listen();
         if (!mouse.isListening) Debug.Log("Mouse: this system tells the button only once a frame, so a click needs a moment's hold to count.");
-        Raylib.SetWindowMinSize(Engine.Screen.width / 3, Engine.Screen.height / 3);
+        Raylib.SetWindowMinSize(WindowBounds.SmallestWidth, WindowBounds.SmallestHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         pacer = new FramePacer(uncapped ? 0 : FrameCap);
     }
@@ -190,13 +191,16 @@ public sealed class GameWindow : IDisposable
     {
         FollowPlacement();
         var box = letterbox;
-        mouse.TakeChanges(buttonChanges);
+        mouse.TakeChanges(buttonChanges, rightPresses);
+        // Where the system cannot tell the presses between frames, the button as a frame sees it.
+        if (!mouse.isListening && Raylib.IsMouseButtonPressed(MouseButton.Right)) rightPresses.Add(Raylib.GetMousePosition());
         pointers.ReportMouse(world.fingers, box, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), buttonChanges);
         world.fingers.ReportWheel(Raylib.GetMouseWheelMove());
         touches.Clear();
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         pointers.ReportTouches(world.fingers, box, touches);
+        foreach (var position in rightPresses) world.fingers.ReportSecondaryClick(box.WindowToLogical(position));
         // Escape never closes the window (its exit key is off): the game answers it.
         GameKeys.Report(keys, world.keys);
     }

@@ -21,6 +21,15 @@ public readonly record struct WindowBounds(ScreenArea area, bool fullScreen)
     /// <summary>A window kept on a monitor shows at least this much of itself there, so it can be grabbed and moved.</summary>
     public const int MinimumVisible = 64;
 
+    /// <summary>The smallest window the game lets itself be made: a third of the logical screen each way.</summary>
+    public static int SmallestWidth => Engine.Screen.width / 3;
+
+    /// <inheritdoc cref="SmallestWidth"/>
+    public static int SmallestHeight => Engine.Screen.height / 3;
+
+    /// <summary>No desktop reaches this far from its origin, nor is any monitor this large: beyond it a place is no place the window was.</summary>
+    public const int FarthestPixel = 1 << 20;
+
     public string ToText()
     {
         var json = JSONObject.Create();
@@ -52,6 +61,17 @@ public readonly record struct WindowBounds(ScreenArea area, bool fullScreen)
         if (width <= 0 || height <= 0)
         {
             problem = string.Create(CultureInfo.InvariantCulture, $"the size {width} x {height} is empty");
+            return null;
+        }
+        if (width < SmallestWidth || height < SmallestHeight)
+        {
+            problem = string.Create(CultureInfo.InvariantCulture,
+                $"the size {width} x {height} is below the smallest window, {SmallestWidth} x {SmallestHeight}");
+            return null;
+        }
+        if (Math.Abs((long)x) > FarthestPixel || Math.Abs((long)y) > FarthestPixel || width > FarthestPixel || height > FarthestPixel)
+        {
+            problem = string.Create(CultureInfo.InvariantCulture, $"the place {x}, {y} or the size {width} x {height} is beyond any desktop");
             return null;
         }
         problem = null;

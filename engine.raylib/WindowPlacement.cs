@@ -33,7 +33,10 @@ internal sealed class WindowPlacement : IFullScreenSwitch
     public static WindowPlacement Restore(PreferenceStore store, ScreenArea defaultArea)
     {
         var monitors = Monitors();
-        var bounds = Saved(store)?.FitOn(monitors) ?? new WindowBounds(FitFirstWindow(defaultArea, monitors), fullScreen: false);
+        var saved = Saved(store, out bool damaged);
+        var bounds = saved?.FitOn(monitors) ?? new WindowBounds(FitFirstWindow(defaultArea, monitors), fullScreen: false);
+        // A place that cannot be used is not kept: the store holds the one taken instead until the window closes.
+        if (damaged) store.Stage(PrefsKey, bounds.ToText());
         Raylib.SetWindowSize(bounds.area.width, bounds.area.height);
         Raylib.SetWindowPosition(bounds.area.x, bounds.area.y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -66,12 +69,14 @@ internal sealed class WindowPlacement : IFullScreenSwitch
         store.Flush();
     }
 
-    private static WindowBounds? Saved(PreferenceStore store)
+    private static WindowBounds? Saved(PreferenceStore store, out bool damaged)
     {
+        damaged = false;
         if (!store.HasKey(PrefsKey)) return null;
         var text = store.GetString(PrefsKey);
         var bounds = WindowBounds.FromText(text, out var problem);
-        if (bounds is null) Debug.LogError("Window: the saved place '" + text + "' cannot be used (" + problem + "); the window opens at its usual place.");
+        damaged = bounds is null;
+        if (damaged) Debug.LogError("Window: the saved place '" + text + "' cannot be used (" + problem + "); the window opens at its usual place.");
         return bounds;
     }
 

@@ -181,14 +181,9 @@ public static class GeneratedLevel
         /// <summary>The lowest row a monster covers so far; -1 on an empty board.</summary>
         public int lowestMonsterRow { get; private set; } = -1;
 
-        /// <summary>The board centred on the world's origin, as the hand-made files lay theirs out.</summary>
-        public double[] origin => [Metres(-(columns - 1) / 2.0), 0, Metres(-(rows - 1) / 2.0)];
+        public double[] origin => BoardPlacement.CentredOrigin(rows, columns);
 
-        /// <summary>The camp two cells beyond the near row.</summary>
-        public double[] campSpawn => [0, 0, Metres((rows - 1) / 2.0 + 2.0)];
-
-        /// <summary>A distance in cells as world units, to the centimetre, as a level file writes it.</summary>
-        private static double Metres(double cells) => Math.Round(cells * Board.CellPitch, 2);
+        public double[] campSpawn => BoardPlacement.CampSpawn(rows);
 
         private bool OnBoard(int r, int c) => r >= 0 && r < rows && c >= 0 && c < columns;
 

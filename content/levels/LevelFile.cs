@@ -15,8 +15,21 @@ namespace Cellguard.Content;
 /// </summary>
 public sealed class LevelFile
 {
-    /// <summary>The level's number: the one in the file name, else the "level" key.</summary>
-    [JsonIgnore] public int level => fileNameNumber ?? statedLevel ?? 0;
+    /// <summary>The level's number: the one in the file name, else the "level" key; 0 for a level of the player's own.</summary>
+    [JsonIgnore] public int level => isOwn ? 0 : fileNameNumber ?? statedLevel ?? 0;
+
+    /// <summary>
+    /// True for a level a player made (<see cref="ParseOwn"/>): it is known by its file's name and has
+    /// no place in the campaign, so it needs no number.
+    /// </summary>
+    [JsonIgnore]
+    public bool isOwn
+    {
+        get => own;
+        init => own = value;
+    }
+
+    private bool own;
 
     /// <summary>The number in the name of the file the level was read from, if it has one.</summary>
     private int? fileNameNumber;
@@ -62,7 +75,21 @@ public sealed class LevelFile
     /// line, when it is not a sound level. <paramref name="source"/> names the file; its level number is
     /// the level's.
     /// </summary>
-    public static LevelFile Parse(string json, string source)
+    public static LevelFile Parse(string json, string source) => Parse(json, source, isOwn: false);
+
+    /// <summary>
+    /// Reads a level a player made, as <see cref="Parse"/> reads a campaign's file, with the same
+    /// checks, except that it needs no number: it is known by its name and has no place in the campaign.
+    /// </summary>
+    public static LevelFile ParseOwn(string json, string source) => Parse(json, source, isOwn: true);
+
+    /// <summary>
+    /// Reads a level a player is still making: within the limits, so it is read in a bounded time and
+    /// memory, but with the other rules unchecked, since it may break them while it is being made.
+    /// </summary>
+    public static LevelFile ParseDraft(string json, string source) => Parse(json, source, isOwn: true, isDraft: true);
+
+    private static LevelFile Parse(string json, string source, bool isOwn, bool isDraft = false)
     {
         if (json.Length > LevelLimits.MaxFileChars)
             throw new LevelFileException(source, [new("the file", json.Length.ToString("N0", CultureInfo.InvariantCulture) + " characters; at most " +
@@ -80,7 +107,8 @@ public sealed class LevelFile
         }
         if (file is null) throw new LevelFileException(source, [new("the file", "empty level file")]);
         file.fileNameNumber = NumberIn(source);
-        var problems = file.Check();
+        file.own = isOwn;
+        var problems = isDraft ? LevelLimits.Check(file).ToList() : file.Check();
         if (problems.Count > 0) throw new LevelFileException(source, problems);
         return file;
     }
@@ -89,23 +117,32 @@ public sealed class LevelFile
     /// Reads a level file from a path on disk, as <see cref="Parse"/> reads its text; a file too big to
     /// be a level is refused before it is read, and one that cannot be read is refused with the reason.
     /// </summary>
-    public static LevelFile ReadFile(string path)
+    public static LevelFile ReadFile(string path) => ReadFile(path, isOwn: false);
+
+    /// <summary>
+    /// Reads a level a player made from a path on disk, as <see cref="ParseOwn"/> reads its text; a
+    /// refusal names the file as <paramref name="source"/> says (the path when it says nothing).
+    /// </summary>
+    public static LevelFile ReadOwnFile(string path, string? source = null) => ReadFile(path, isOwn: true, source ?? path);
+
+    private static LevelFile ReadFile(string path, bool isOwn, string? source = null)
     {
+        source ??= path;
         string text;
         try
         {
             long bytes = new FileInfo(path).Length;
             // A character takes at least one byte of UTF-8.
             if (bytes > 4L * LevelLimits.MaxFileChars)
-                throw new LevelFileException(path, [new("the file", bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes; at most " +
+                throw new LevelFileException(source, [new("the file", bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes; at most " +
                                                                   LevelLimits.MaxFileChars.ToString("N0", CultureInfo.InvariantCulture) + " characters")]);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new LevelFileException(path, [new("the file", "cannot be read: " + e.Message)]);
+            throw new LevelFileException(source, [new("the file", "cannot be read: " + e.Message)]);
         }
-        return Parse(text, path);
+        return Parse(text, source, isOwn);
     }
 
     /// <summary>
@@ -117,7 +154,7 @@ public sealed class LevelFile
         var problems = LevelLimits.Check(this).ToList();
         // Only a level within every limit is looked at further: its lists, texts and points are small then.
         if (problems.Count > 0) return problems;
-        if (fileNameNumber is { } n && statedLevel is { } stated && stated != n)
+        if (!isOwn && fileNameNumber is { } n && statedLevel is { } stated && stated != n)
             problems.Add(new("level", "the file name makes it level " + n + ", but \"level\" says " + stated));
         problems.AddRange(Problems());
         return problems;
@@ -154,7 +191,7 @@ public sealed class LevelFile
 
     private IEnumerable<LevelProblem> Problems()
     {
-        if (level < 1) yield return new("level", "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json");
+        if (!isOwn && level < 1) yield return new("level", "the level needs a number of 1 or more: name the file " + LevelScenes.Prefix + "<n>.json");
         for (int r = 0; r < grid.rows.Count; r++)
             foreach (var token in grid.Tokens(r))
                 if (!CellToken.IsKnown(token)) yield return new("grid.rows[" + r + "]", "the unknown token '" + token + "'");
@@ -180,6 +217,8 @@ public sealed class LevelFile
                 else if (!covered.Add((r, c))) yield return new(key + ".at", "two monsters cover " + Cell([r, c]));
             }
         }
+        // A camp with no path is no limit the reader needs, but no level either: the rest of it is checked as well.
+        if (camp.paths.Count == 0) yield return new("camp.paths", "the camp has no paths");
         for (int i = 0; i < camp.paths.Count; i++)
         {
             var path = camp.paths[i];
@@ -331,6 +370,9 @@ public static class CellToken
     public static bool IsKnown(string token) => kinds.ContainsKey(token);
 
     public static Kind KindOf(string token) => kinds[token];
+
+    /// <summary>The token a level file writes for a kind.</summary>
+    public static string TokenOf(Kind kind) => kinds.First(k => k.Value == kind).Key;
 
     /// <summary>Rocks and holes are no cells: a rock is a row child without a cell, a hole is nothing.</summary>
     public static bool IsCell(string token) => IsKnown(token) && KindOf(token) is not (Kind.Rock or Kind.Hole);

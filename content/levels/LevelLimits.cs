@@ -123,7 +123,6 @@ public static class LevelLimits
         var camp = level.camp;
         if (camp.spawn is not { Length: 3 } spawn) yield return new("camp.spawn", "must be [x, y, z]");
         else if (!board.Holds(spawn, WorldMargin)) yield return new("camp.spawn", "must lie within " + Number(WorldMargin) + " of the board");
-        if (camp.paths.Count == 0) yield return new("camp.paths", "the camp has no paths");
         if (camp.paths.Count > MaxPaths) yield return new("camp.paths", Count(camp.paths.Count) + " paths; at most " + MaxPaths);
         else
             for (int i = 0; i < camp.paths.Count; i++)

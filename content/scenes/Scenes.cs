@@ -5,7 +5,8 @@ namespace Cellguard.Content;
 
 /// <summary>
 /// The game's scenes by name: the start-up splash, the boot scene with the save controller, one scene
-/// per level file and one for every level number past them, two developer scenes that show the
+/// per level file and one for every level number past them, the level editor and the player's own
+/// levels, two developer scenes that show the
 /// character models, one to watch fights, one at the campaign's end, and a demo without the game's
 /// rules for trying the window.
 /// </summary>
@@ -27,11 +28,14 @@ public static class Scenes
         world.scenes.Register(Boot, BootScene.Build);
         foreach (var level in LevelFile.BuiltInSceneNames)
             world.scenes.Register(level, () => LevelSceneBuilder.Build(level));
-        // Past the campaign's last file every level number has its scene, made from the number.
+        // Past the campaign's last file every level number has its scene, made from the number; and
+        // each level of the player's own has its scene by its name.
         world.scenes.resolver = static name => name.StartsWith(LevelScenes.Prefix, StringComparison.Ordinal) &&
                                                LevelFile.NumberIn(name) is { } n && GeneratedLevel.IsGenerated(n)
             ? () => LevelSceneBuilder.Build(name)
-            : null;
+            : OwnLevels.NameOfScene(name) is not null ? () => OwnLevelScene.BuildSaved(name) : null;
+        world.scenes.Register(LevelEditorScene.Name, LevelEditorScene.Build);
+        world.scenes.Register(LevelEditorScene.TrialName, LevelEditorScene.BuildTrial);
         world.scenes.Register(GalleryScene.Soldiers, GalleryScene.BuildSoldiers);
         world.scenes.Register(GalleryScene.Monsters, GalleryScene.BuildMonsters);
         world.scenes.Register(DevFightScene.Name, DevFightScene.Build);

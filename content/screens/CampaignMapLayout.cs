@@ -6,7 +6,10 @@ using static Cellguard.Content.HudKit;
 
 namespace Cellguard.Content;
 
-/// <summary>The campaign map: the stars so far, the levels five to a row (<c>MapLevel_n</c>), a line for what a tap cannot do, and "CLOSE".</summary>
+/// <summary>
+/// The campaign map: the stars so far, the levels five to a row (<c>MapLevel_n</c>), the player's own
+/// levels with "MAKE A LEVEL" (<see cref="OwnLevelsShelf"/>), a line for what a tap cannot do, and "CLOSE".
+/// </summary>
 internal static class CampaignMapLayout
 {
     private const int Columns = 5;
@@ -22,6 +25,7 @@ internal static class CampaignMapLayout
         map.txt_Summary = modal.Line("Summary", "0 stars", 19f, HudColors.InkSoft, bold: true);
         var grid = modal.Row("Levels", gridHeight);
         map.tiles = Enumerable.Range(1, levels).Select(level => LevelTile(map, grid.transform, level, gridHeight)).ToArray();
+        OwnLevelsShelf.Build(modal, map);
         map.txt_Note = modal.Line("Note", " ", 18f, HudColors.Enemy, bold: true);
         modal.Button("BtnMapClose", "CLOSE", map.Close, ButtonLook.Plain, width: 220f, height: 54f);
         modal.Fit();

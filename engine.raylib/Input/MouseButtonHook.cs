@@ -16,15 +16,16 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed unsafe partial class MouseButtonHook : IDisposable
 {
-    private const int LeftButton = 0;
+    private const int LeftButton = 0, RightButton = 1;
     private const int WindowProcedure = -4; // GWLP_WNDPROC
-    private const uint LeftButtonDown = 0x0201, LeftButtonUp = 0x0202; // WM_LBUTTONDOWN, WM_LBUTTONUP
+    private const uint LeftButtonDown = 0x0201, LeftButtonUp = 0x0202, RightButtonDown = 0x0204; // WM_LBUTTONDOWN, WM_LBUTTONUP, WM_RBUTTONDOWN
 
     // The system calls back into static functions, on the window's own thread, while raylib reads the
     // system's events at the end of a frame; one window, so one hook at a time.
     private static MouseButtonHook? current;
 
     private readonly List<ButtonChange> heard = new();
+    private readonly List<Vector2> rightPresses = new();
     private readonly IntPtr window;
     private readonly IntPtr previous;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setGlfwCallback;
@@ -47,12 +48,18 @@ internal sealed unsafe partial class MouseButtonHook : IDisposable
         return current;
     }
 
-    /// <summary>Moves the changes heard since the last call into <paramref name="changes"/> (cleared first), oldest first.</summary>
-    public void TakeChanges(List<ButtonChange> changes)
+    /// <summary>
+    /// Moves the changes of the left button heard since the last call into <paramref name="changes"/>, and
+    /// where the right button was pressed into <paramref name="rightButtonPresses"/> (both cleared first), oldest first.
+    /// </summary>
+    public void TakeChanges(List<ButtonChange> changes, List<Vector2> rightButtonPresses)
     {
         changes.Clear();
         changes.AddRange(heard);
         heard.Clear();
+        rightButtonPresses.Clear();
+        rightButtonPresses.AddRange(rightPresses);
+        rightPresses.Clear();
     }
 
     private static MouseButtonHook ToGlfw()
@@ -83,14 +90,16 @@ internal sealed unsafe partial class MouseButtonHook : IDisposable
         if (hook is { previous: not 0 })
             ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)hook.previous)(window, button, action, mods);
         if (hook is not null && button == LeftButton) hook.heard.Add(new ButtonChange(action != 0, Raylib.GetMousePosition()));
+        if (hook is not null && button == RightButton && action != 0) hook.rightPresses.Add(Raylib.GetMousePosition());
     }
 
     [UnmanagedCallersOnly]
     private static IntPtr OnWindowMessage(IntPtr window, uint message, IntPtr wParam, IntPtr lParam)
     {
         var hook = current;
-        if (hook is not null && message is LeftButtonDown or LeftButtonUp)
-            hook.heard.Add(new ButtonChange(message == LeftButtonDown, new Vector2((short)(lParam & 0xFFFF), (short)((lParam >> 16) & 0xFFFF))));
+        var at = new Vector2((short)(lParam & 0xFFFF), (short)((lParam >> 16) & 0xFFFF));
+        if (hook is not null && message is LeftButtonDown or LeftButtonUp) hook.heard.Add(new ButtonChange(message == LeftButtonDown, at));
+        if (hook is not null && message == RightButtonDown) hook.rightPresses.Add(at);
         return hook is null ? IntPtr.Zero : CallWindowProcW(hook.previous, window, message, wParam, lParam);
     }
 

@@ -35,6 +35,20 @@ public sealed class Fingers
     /// <summary>Adds a turn of the mouse wheel for the coming frame.</summary>
     public void ReportWheel(float notches) => reportedWheel += notches;
 
+    private Vector2? reportedSecondaryClick;
+
+    /// <summary>
+    /// Where the mouse's right button was pressed in this frame (logical pixels), or null: the desktop's
+    /// second button, which the level editor takes to remove what lies under the pointer. It is no finger.
+    /// </summary>
+    public Vector2? secondaryClick { get; private set; }
+
+    /// <summary>Reports a press of the mouse's right button for the coming frame.</summary>
+    public void ReportSecondaryClick(Vector2 position) => reportedSecondaryClick = position;
+
+    /// <summary>Where the other button was reported clicked for the coming frame, or null.</summary>
+    public Vector2? reportedSecondaryClickAt => reportedSecondaryClick;
+
     /// <summary>The fingers touching now, in index order.</summary>
     public IReadOnlyList<Finger> Touching => touching;
 
@@ -58,6 +72,8 @@ public sealed class Fingers
     {
         wheel = reportedWheel;
         reportedWheel = 0f;
+        secondaryClick = reportedSecondaryClick;
+        reportedSecondaryClick = null;
         pressed.Clear();
         released.Clear();
         // In index order; kept lists rather than a sort of the pairs, so a frame makes no garbage.

@@ -70,6 +70,12 @@ public static class Debug
         }
     }
 
+    /// <summary>The log file is looked for at its path before the next line (its folder may have been taken away), and begun anew when it is gone.</summary>
+    public static void LookForLogFile()
+    {
+        lock (gate) file?.LookNow();
+    }
+
     private static void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message);

@@ -8,7 +8,10 @@ namespace Cellguard.Engine;
 /// <see cref="limit"/> bytes it becomes <c>NAME.1</c> (replacing the one before) and a new file
 /// begins, so the log takes at most twice the limit. A line that cannot be written (a full disk, a
 /// folder taken away) is reported once on standard error; the file is tried again a few seconds
-/// later, and when it can be written again it first says how many lines it missed. It never throws.
+/// later, and when it can be written again it first says how many lines it missed. A file taken away
+/// while it is open (its folder deleted, say) would take every later line with it unseen: once a
+/// second the file is looked for at its path, and when it is gone a new one begins there, with a line
+/// that says so. It never throws.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -23,6 +26,7 @@ public sealed class LogFile : IDisposable
     private long size;
     private bool failing;
     private long retryAt;
+    private long lookAt;
     private int missed;
 
     /// <param name="path">The file; it is appended to, and rolls over to <c>path.1</c>.</param>
@@ -30,12 +34,14 @@ public sealed class LogFile : IDisposable
     /// <param name="retryDelay">How long a file that failed is left alone before it is tried again.</param>
     /// <param name="open">Opens the file for appending; tests give one that fails on demand.</param>
     /// <param name="reportProblem">Where the one report of a failing file goes: standard error unless given.</param>
+    /// <param name="lookEvery">How often the open file is looked for at its path.</param>
     public LogFile(string path, long limit = DefaultLimit, TimeSpan? retryDelay = null, Func<string, Stream>? open = null,
-        Action<string>? reportProblem = null)
+        Action<string>? reportProblem = null, TimeSpan? lookEvery = null)
     {
         this.path = path;
         this.limit = limit;
         this.retryDelay = retryDelay ?? TimeSpan.FromSeconds(5);
+        this.lookEvery = lookEvery ?? TimeSpan.FromSeconds(1);
         this.open = open ?? OpenForAppending;
         this.reportProblem = reportProblem ?? Console.Error.WriteLine;
     }
@@ -43,6 +49,7 @@ public sealed class LogFile : IDisposable
     public string path { get; }
     public long limit { get; }
     public TimeSpan retryDelay { get; }
+    public TimeSpan lookEvery { get; }
 
     /// <summary>The file the current one becomes when it is full.</summary>
     public string previousPath => path + ".1";
@@ -50,6 +57,12 @@ public sealed class LogFile : IDisposable
     /// <summary>Appends one line.</summary>
     public void WriteLine(string text)
     {
+        if (writer is not null && IsGone())
+        {
+            Close();
+            if (TryOpen())
+                TryWrite(new LogLine(LogLevel.Error, "The log file " + path + " was taken away; a new one begins here.").ToString());
+        }
         if (writer is null && !TryOpen())
         {
             missed++;
@@ -87,6 +100,18 @@ public sealed class LogFile : IDisposable
             Fail(e);
             return false;
         }
+    }
+
+    /// <summary>Makes the next line look for the file at its path first, as when its folder is known to have been taken away.</summary>
+    public void LookNow() => lookAt = 0;
+
+    // Looked at once in a while, not at every line: the file open is gone from its path.
+    private bool IsGone()
+    {
+        long now = Environment.TickCount64;
+        if (now < lookAt) return false;
+        lookAt = now + (long)lookEvery.TotalMilliseconds;
+        return !File.Exists(path);
     }
 
     private void RollOver()

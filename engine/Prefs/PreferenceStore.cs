@@ -78,6 +78,20 @@ public sealed class PreferenceStore
     /// <summary>Waits until every change made so far is on the disk (or its write has failed and been logged).</summary>
     public void Flush() => writer?.WaitUntilWritten();
 
+    // Set when the folder belongs to another game now: nothing more is written there.
+    private volatile bool isStopped;
+
+    /// <summary>
+    /// From now on nothing is written to the folder, and a write still waiting is dropped (one already
+    /// under way finishes); the values stay in memory. For a game whose data folder another game has
+    /// taken: the two must not take turns at the file.
+    /// </summary>
+    public void StopWriting()
+    {
+        isStopped = true;
+        writer?.DropWaiting();
+    }
+
     /// <summary>
     /// Stores a text under a key without writing the file: it reaches the disk with the next write.
     /// For values that change with every beat of the game and go out with the save that follows it,
@@ -126,10 +140,17 @@ public sealed class PreferenceStore
     private bool Write(IReadOnlyDictionary<string, string> contents)
     {
         if (folder is null) return true;
+        if (isStopped) return false;
         var file = Path.Combine(folder, FileName);
         var temp = Path.Combine(folder, TempFileName);
         try
         {
+            if (fileIsGood && !Directory.Exists(folder))
+            {
+                // Taken away under the game (deleted, a drive unplugged): the save goes on in a new one.
+                Debug.LogError("Preferences: the data folder " + folder + " is gone; it is made again for the save.");
+                fileIsGood = false;
+            }
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -272,6 +293,15 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 waiting = contents;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        public void DropWaiting()
+        {
+            lock (gate)
+            {
+                waiting = null;
                 Monitor.PulseAll(gate);
             }
         }

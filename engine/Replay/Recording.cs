@@ -37,7 +37,30 @@ public readonly record struct RecordedFrame(
     int keyStart,
     int keyCount,
     int answerStart,
-    int answerCount);
+    int answerCount,
+    int typingIndex = -1);
+
+/// <summary>
+/// What a frame brought besides the pointers and keys, in the few frames that bring any: the letters
+/// typed (into a level's name), whether Control and Shift were held (the editor's undo and redo), and
+/// where the mouse's other button clicked (the editor's eraser).
+/// </summary>
+public readonly record struct FrameTyping(string typed, bool control, bool shift, System.Numerics.Vector2? secondaryClick)
+{
+    public bool isEmpty => string.IsNullOrEmpty(typed) && !control && !shift && secondaryClick is null;
+
+    /// <summary>What the host reported to <paramref name="world"/> for its coming frame.</summary>
+    public static FrameTyping Reported(World world) =>
+        new(world.keys.reportedTyped, world.keys.reportedControl, world.keys.reportedShift, world.fingers.reportedSecondaryClickAt);
+
+    /// <summary>Reports it to <paramref name="world"/> for its coming frame, as the host did.</summary>
+    public void Report(World world)
+    {
+        foreach (char c in typed ?? "") world.keys.ReportTyped(c);
+        world.keys.ReportModifiers(control, shift);
+        if (secondaryClick is { } click) world.fingers.ReportSecondaryClick(click);
+    }
+}
 
 /// <summary>
 /// What the game had come to after a frame: the hash of its log so far and the stored values that
@@ -85,13 +108,14 @@ public sealed record RecordingEnd(int frames, ulong logHash, IReadOnlyList<KeyVa
 public sealed class Recording
 {
     public Recording(RecordingHeader header, RecordedFrame[] frames, FingerReport[] fingers, Key[] keys, Answer[] answers,
-        IReadOnlyList<Checkpoint> checkpoints, RecordingEnd? end)
+        FrameTyping[] typing, IReadOnlyList<Checkpoint> checkpoints, RecordingEnd? end)
     {
         this.header = header;
         this.frames = frames;
         this.fingers = fingers;
         this.keys = keys;
         this.answers = answers;
+        this.typing = typing;
         this.checkpoints = checkpoints;
         this.end = end;
     }
@@ -108,6 +132,10 @@ public sealed class Recording
     private readonly FingerReport[] fingers;
     private readonly Key[] keys;
     private readonly Answer[] answers;
+    private readonly FrameTyping[] typing;
+
+    /// <summary>The frame's letters, modifiers and other click; empty for most frames.</summary>
+    public FrameTyping TypingOf(in RecordedFrame frame) => frame.typingIndex >= 0 ? typing[frame.typingIndex] : default;
 
     public ReadOnlySpan<FingerReport> FingersOf(in RecordedFrame frame) => fingers.AsSpan(frame.fingerStart, frame.fingerCount);
 

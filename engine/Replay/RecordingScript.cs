@@ -6,7 +6,7 @@ namespace Cellguard.Engine;
 /// <summary>
 /// Turns a recording into an input script: finger 0's presses, moves and lifts at the run's time
 /// before the frame they came in, so the script player hands the world the same finger in the same
-/// frames. A script has only finger 0: a recording with other fingers, the wheel or keys cannot
+/// frames. A script has only finger 0: a recording with other fingers, the wheel, keys or typing cannot
 /// become one, and is refused with the first frame that has them.
 /// </summary>
 public static class RecordingScript
@@ -25,6 +25,7 @@ public static class RecordingScript
             var frame = recording.frames[i];
             if (frame.wheel != 0f) throw Refused(i, "turns the mouse wheel");
             if (recording.KeysOf(frame) is [var key, ..]) throw Refused(i, "presses " + key);
+            if (!recording.TypingOf(frame).isEmpty) throw Refused(i, "types, holds Control or Shift, or clicks the other button");
             // "R" gives the double back exactly, so the line is due in this very frame and not the one before.
             var time = timeBeforeFrame[i].ToString("R", CultureInfo.InvariantCulture);
             foreach (var finger in recording.FingersOf(frame))

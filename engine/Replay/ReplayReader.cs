@@ -56,6 +56,7 @@ public static class ReplayReader
         var fingers = new List<FingerReport>();
         var keys = new List<Key>();
         var answers = new List<Answer>();
+        var typing = new List<FrameTyping>();
         var checkpoints = new List<Checkpoint>();
         RecordingEnd? end = null;
         float delta = 0f;
@@ -66,7 +67,7 @@ public static class ReplayReader
             switch ((ReplayRecord)reader.Byte())
             {
                 case ReplayRecord.Frame:
-                    frames.Add(Frame(reader, ref delta, ref ticks, ref clockTicks, fingers, keys, answers));
+                    frames.Add(Frame(reader, ref delta, ref ticks, ref clockTicks, fingers, keys, answers, typing));
                     break;
                 case ReplayRecord.Checkpoint:
                     checkpoints.Add(new Checkpoint(frames.Count, reader.Fixed64(), Changes(reader)));
@@ -80,14 +81,14 @@ public static class ReplayReader
                     throw ByteReader.Damaged("a record of an unknown kind at byte " + (reader.position - 1) + " of its data");
             }
         }
-        return new Recording(header, frames.ToArray(), fingers.ToArray(), keys.ToArray(), answers.ToArray(), checkpoints, end);
+        return new Recording(header, frames.ToArray(), fingers.ToArray(), keys.ToArray(), answers.ToArray(), typing.ToArray(), checkpoints, end);
     }
 
     private static RecordedFrame Frame(ByteReader reader, ref float delta, ref long ticks, ref long clockTicks, List<FingerReport> fingers,
-        List<Key> keys, List<Answer> answers)
+        List<Key> keys, List<Answer> answers, List<FrameTyping> typing)
     {
         var parts = (FramePart)reader.Byte();
-        if ((byte)parts >= 64 || (parts & (FramePart.Delta | FramePart.DeltaTicks)) == (FramePart.Delta | FramePart.DeltaTicks))
+        if ((byte)parts >= 128 || (parts & (FramePart.Delta | FramePart.DeltaTicks)) == (FramePart.Delta | FramePart.DeltaTicks))
             throw ByteReader.Damaged("a frame has parts of an unknown kind");
         if ((parts & FramePart.Delta) != 0) delta = reader.Float();
         if ((parts & FramePart.DeltaTicks) != 0)
@@ -119,8 +120,18 @@ public static class ReplayReader
         }
         if ((parts & FramePart.Answers) != 0)
             for (int n = reader.Count(); n > 0; n--) answers.Add(ReadAnswer(reader, ref clockTicks));
+        int typingIndex = -1;
+        if ((parts & FramePart.Typing) != 0)
+        {
+            byte held = reader.Byte();
+            if (held >= 8) throw ByteReader.Damaged("a frame's typing has flags of an unknown kind");
+            var typed = reader.Text();
+            System.Numerics.Vector2? click = (held & 4) != 0 ? new System.Numerics.Vector2(reader.Float(), reader.Float()) : null;
+            typingIndex = typing.Count;
+            typing.Add(new FrameTyping(typed, (held & 1) != 0, (held & 2) != 0, click));
+        }
         return new RecordedFrame(delta, wheel, fingerStart, fingers.Count - fingerStart, keyStart, keys.Count - keyStart, answerStart,
-            answers.Count - answerStart);
+            answers.Count - answerStart, typingIndex);
     }
 
     private static Answer ReadAnswer(ByteReader reader, ref long clockTicks)

@@ -31,4 +31,7 @@ internal enum FramePart : byte
 
     /// <summary>The delta is a whole number of <see cref="FrameTicks"/>, as a window's is: the change in their count follows.</summary>
     DeltaTicks = 32,
+
+    /// <summary>What a name field and the level editor read (<see cref="FrameTyping"/>): the letters typed, Control and Shift, a click of the other button.</summary>
+    Typing = 64,
 }

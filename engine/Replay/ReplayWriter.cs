@@ -79,7 +79,8 @@ public sealed class ReplayWriter : IDisposable
     }
 
     /// <summary>One frame: the delta the world was stepped by and what the host reported for it.</summary>
-    public void Frame(float delta, float wheel, ReadOnlySpan<FingerReport> fingers, ReadOnlySpan<Key> keys, ReadOnlySpan<Answer> answers)
+    public void Frame(float delta, float wheel, ReadOnlySpan<FingerReport> fingers, ReadOnlySpan<Key> keys, ReadOnlySpan<Answer> answers,
+        in FrameTyping typing = default)
     {
         if (closed) return;
         // A block ends after the checkpoint of its last frame, so a cut recording keeps the two together.
@@ -92,6 +93,8 @@ public sealed class ReplayWriter : IDisposable
         if (wheel != 0f) parts |= FramePart.Wheel;
         if (!keys.IsEmpty) parts |= FramePart.Keys;
         if (!answers.IsEmpty) parts |= FramePart.Answers;
+        bool typed = !typing.isEmpty;
+        if (typed) parts |= FramePart.Typing;
         pending.Byte((byte)ReplayRecord.Frame);
         pending.Byte((byte)parts);
         if ((parts & FramePart.Delta) != 0) pending.Float(delta);
@@ -120,7 +123,17 @@ public sealed class ReplayWriter : IDisposable
             pending.Unsigned((ulong)answers.Length);
             foreach (var answer in answers) WriteAnswer(answer);
         }
+        if (typed) WriteTyping(typing);
         framesPending++;
+    }
+
+    private void WriteTyping(in FrameTyping typing)
+    {
+        pending.Byte((byte)((typing.control ? 1 : 0) | (typing.shift ? 2 : 0) | (typing.secondaryClick is null ? 0 : 4)));
+        pending.Text(typing.typed ?? "");
+        if (typing.secondaryClick is not { } click) return;
+        pending.Float(click.X);
+        pending.Float(click.Y);
     }
 
     private void WriteAnswer(in Answer answer)

@@ -46,6 +46,7 @@ public sealed class WorldPlayback : IOutsideAnswers, IDisposable
         foreach (var f in recording.FingersOf(next)) world.fingers.Report(f.index, f.down, f.position);
         if (next.wheel != 0f) world.fingers.ReportWheel(next.wheel);
         foreach (var key in recording.KeysOf(next)) world.keys.ReportPressed(key);
+        recording.TypingOf(next).Report(world);
         boundary.Begin();
         return next.delta;
     }

@@ -5,7 +5,7 @@ namespace Cellguard.Engine;
 
 /// <summary>
 /// Records a run at the world's boundary, into a <see cref="ReplayWriter"/>: before each step, the
-/// delta and what the host reported for the frame (pointers, wheel, keys: the mouse, a script and the
+/// delta and what the host reported for the frame (pointers, wheel, keys, letters typed: the mouse, a script and the
 /// autoplayer all report there); during it, every answer from outside, passed through from
 /// <see cref="IOutsideAnswers"/>; after it, a checkpoint when the store changed, or once every
 /// <see cref="CheckpointEvery"/> frames. The world is made again from these alone.
@@ -32,6 +32,7 @@ public sealed class WorldRecorder : IOutsideAnswers, IDisposable
     private readonly List<Answer> answers = new();
     private float delta;
     private float wheel;
+    private FrameTyping typing;
     private int lastCheckpoint;
     private bool ended;
 
@@ -67,6 +68,7 @@ public sealed class WorldRecorder : IOutsideAnswers, IDisposable
         changed.Sort(static (a, b) => a.index.CompareTo(b.index));
         wheel = world.fingers.reportedWheelTurn;
         world.keys.CopyReported(keys);
+        typing = FrameTyping.Reported(world);
         boundary.Begin();
     }
 
@@ -76,7 +78,7 @@ public sealed class WorldRecorder : IOutsideAnswers, IDisposable
         boundary.End();
         frames++;
         writer.Frame(delta, wheel, CollectionsMarshal.AsSpan(changed),
-            CollectionsMarshal.AsSpan(keys), CollectionsMarshal.AsSpan(answers));
+            CollectionsMarshal.AsSpan(keys), CollectionsMarshal.AsSpan(answers), typing);
         answers.Clear();
         var changes = boundary.store.Changes();
         if (changes is null && frames - lastCheckpoint < CheckpointEvery) return;

@@ -56,6 +56,33 @@ public static class TextFit
     }
 
     /// <summary>
+    /// The text broken into lines that each fit <paramref name="width"/>, at most
+    /// <paramref name="maxLines"/> of them, the last cut short with "…" when the text goes on: at spaces
+    /// where it can be, and a word longer than a line where it reaches the edge. For texts the player
+    /// writes or a file holds (names, reasons), whose words may be of any length.
+    /// </summary>
+    public static string Wrap(string text, float fontSize, float width, int maxLines, bool bold = true)
+    {
+        var lines = new List<string>();
+        foreach (var line in Wrap(text, fontSize, width, bold).Split('\n'))
+        {
+            var rest = line;
+            while (rest.Length > 1 && TextWidth.Of(rest, fontSize, bold) > width)
+            {
+                int fits = 1;
+                while (fits < rest.Length - 1 && TextWidth.Of(rest[..(fits + 1)], fontSize, bold) <= width) fits++;
+                lines.Add(rest[..fits]);
+                rest = rest[fits..];
+            }
+            lines.Add(rest);
+        }
+        if (lines.Count <= maxLines) return string.Join('\n', lines);
+        var last = lines[maxLines - 1];
+        while (last.Length > 0 && TextWidth.Of(last + "\u2026", fontSize, bold) > width) last = last[..^1];
+        return string.Join('\n', lines.Take(maxLines - 1).Append(last.TrimEnd() + "\u2026"));
+    }
+
+    /// <summary>
     /// The text made to fit a box of <paramref name="width"/> by <paramref name="height"/>: broken into
     /// lines when <paramref name="wrap"/> is set, at the largest size from <paramref name="fontSize"/> down
     /// to <paramref name="minFontSize"/> at which it fits; at the smallest size when none does.

@@ -6,7 +6,7 @@ namespace Cellguard.Engine;
 /// The keyboard's focus among the buttons of a menu: the buttons shown under <see cref="scope"/> (the
 /// menu on top, which the game names), one of which has the focus, drawn with a ring around it. Tab
 /// and Shift+Tab go to the next and the previous button in reading order, the arrows to the nearest
-/// button that way, Enter presses the button as a click does. A menu opened again gets its focus back
+/// button that way, Enter (or the space bar) presses the button as a click does. A menu opened again gets its focus back
 /// where the player left it; a new one starts on its <see cref="UIButton.isDefault"/> button, or its first
 /// (buttons that come up later, with nothing focused, take the focus at the first key).
 /// </summary>
@@ -68,7 +68,7 @@ public sealed class UIFocus
         if (focused is null && IsMoveOrPress(keys))
         {
             FocusDefault();
-            if (!keys.WasPressed(Key.Enter)) return;
+            if (!IsPress(keys)) return;
         }
         if (keys.WasPressed(Key.Tab)) Step(1);
         else if (keys.WasPressed(Key.BackTab)) Step(-1);
@@ -76,7 +76,7 @@ public sealed class UIFocus
         else if (keys.WasPressed(Key.Up)) Toward(new Vector2(0f, 1f), -1);
         else if (keys.WasPressed(Key.Right)) Toward(new Vector2(1f, 0f), 1);
         else if (keys.WasPressed(Key.Left)) Toward(new Vector2(-1f, 0f), -1);
-        if (keys.WasPressed(Key.Enter) && focused is { } pressed) ui.Click(pressed);
+        if (IsPress(keys) && focused is { } pressed) ui.Click(pressed);
         buttons.Clear();
     }
 
@@ -108,8 +108,11 @@ public sealed class UIFocus
             }
     }
 
+    // Enter presses the focused button, and so does the space bar, as on any desktop.
+    private static bool IsPress(Keyboard keys) => keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space);
+
     private static bool IsMoveOrPress(Keyboard keys) =>
-        keys.WasPressed(Key.Tab) || keys.WasPressed(Key.BackTab) || keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Up) ||
+        keys.WasPressed(Key.Tab) || keys.WasPressed(Key.BackTab) || IsPress(keys) || keys.WasPressed(Key.Up) ||
         keys.WasPressed(Key.Down) || keys.WasPressed(Key.Left) || keys.WasPressed(Key.Right);
 
     private void Step(int by)

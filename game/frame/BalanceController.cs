@@ -62,11 +62,14 @@ public sealed class BalanceController : Component
     /// <see cref="num_Stun_1vs1"/> times while it beats the monster. A monster without its health
     /// component deals nothing.
     /// </summary>
-    public float GetDamageForMonster(Character_Info monster)
+    public float GetDamageForMonster(Character_Info monster) =>
+        monster.health is null ? 0f : GetDamageForMonster(monster.level, monster.health.hpMax);
+
+    /// <summary>The damage per attack of a monster of <paramref name="level"/> with <paramref name="hpMax"/> health.</summary>
+    public float GetDamageForMonster(int level, float hpMax)
     {
-        if (monster.health is null) return 0f;
-        float soldierHealth = GetHealthForSoldier(monster.level);
-        float soldierDamage = GetDamageForSoldier(monster.level);
-        return soldierHealth / (monster.health.hpMax / soldierDamage / num_Stun_1vs1);
+        float soldierHealth = GetHealthForSoldier(level);
+        float soldierDamage = GetDamageForSoldier(level);
+        return soldierHealth / (hpMax / soldierDamage / num_Stun_1vs1);
     }
 }

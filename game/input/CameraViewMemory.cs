@@ -28,7 +28,7 @@ public sealed class CameraViewMemory : Component
     {
         bounds ??= GetComponent<CameraBounds>();
         if (bounds is null || !IsResumingThisLevel(out int level)) return;
-        if (Read() is { } view && view.level == level)
+        if (Read(bounds, level) is { } view && view.level == level)
         {
             bounds.MoveTo(view.travel);
             stored = view.travel;
@@ -40,7 +40,7 @@ public sealed class CameraViewMemory : Component
     {
         sinceWrite += Time.unscaledDeltaTime;
         if (bounds is null || sinceWrite < writeEvery || World.Current.fingers.Touching.Count > 0) return;
-        if (Alive(SaveLoadController.instance) is { isCanSave: false } || Alive(LevelController.instance) is not { } level) return;
+        if (Alive(SaveLoadController.instance) is { isCanSave: false } || Alive(LevelController.instance) is not { isOwnLevel: false } level) return;
         float travel = bounds.travel;
         if (MathF.Abs(travel - stored) < 0.01f) return;
         stored = travel;
@@ -56,15 +56,30 @@ public sealed class CameraViewMemory : Component
         return Alive(SaveLoadController.instance) is { isTutor: false, isLoadedInScene: false } && level > 0;
     }
 
-    /// <summary>The remembered view, or null when there is none or it cannot be read.</summary>
-    public static (int level, float travel)? Read()
+    /// <summary>
+    /// The remembered view, or null when there is none or it cannot be read. With the bounds of the
+    /// level in play given, a view of that level outside them is one the game never rests at: it is
+    /// logged and left for the level's own view, and the record goes with it.
+    /// </summary>
+    public static (int level, float travel)? Read(CameraBounds? within = null, int levelInPlay = 0)
     {
-        var text = PreferenceStore.current.GetString(PrefsKey, "");
+        var store = PreferenceStore.current;
+        var text = store.GetString(PrefsKey, "");
         var parts = text.Split(':');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) &&
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) && level >= 1 &&
             float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float travel) && float.IsFinite(travel))
-            return (level, travel);
+        {
+            if (within is null || level != levelInPlay || (travel >= within.travelMin - Slack && travel <= within.travelMax + Slack)) return (level, travel);
+            var damaged = new DamagedPreference(PrefsKey);
+            damaged.Note("вид камеры", "\"" + text + "\"", "обычный вид уровня");
+            damaged.Report();
+            store.Stage(PrefsKey, "");
+            return null;
+        }
         if (text.Length > 0) Debug.LogError("Вид камеры не прочитан (\"" + text + "\"), уровень откроется с обычным видом.");
         return null;
     }
+
+    // The view is written as it rests, within the bounds; the text of a float may differ in its last digit.
+    private const float Slack = 1e-3f;
 }

@@ -11,6 +11,15 @@ public sealed partial class LevelController : Component
     public static LevelController? instance;
 
     public int level_ID;
+
+    /// <summary>
+    /// The name of a level the player made, or null for a level of the campaign. Such a level has no
+    /// number (<see cref="level_ID"/> is 0), no next level and no place in the saved game: the campaign
+    /// waits where it was while it is played.
+    /// </summary>
+    public string? ownLevel;
+
+    public bool isOwnLevel => ownLevel is not null;
     public GameObject? btn_NextLevel_InScene;
     public GameObject? go_Wall_NextLevel;
     public List<Character_Info> bosses = new();

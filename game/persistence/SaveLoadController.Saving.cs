@@ -14,6 +14,8 @@ public sealed partial class SaveLoadController
     /// <summary>Asks the clock for a time stamp; the clock answers at once and the document is written with it.</summary>
     public void Save()
     {
+        // A level the player made is played beside the campaign: the save keeps the campaign's level.
+        if (Alive(LevelController.instance) is { isOwnLevel: true }) return;
         // The level's clock calls this on its beat, so it is the clock to ask.
         var clock = Alive(TimerController.instance);
         if (clock is null)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellguard.Engine;
 using Cellguard.Game.Frame;
+using Cellguard.Game.Persistence;
 
 namespace Cellguard.Game.Progress;
 
@@ -49,36 +50,63 @@ public sealed class CampaignRecord
     /// <summary>The record as the store keeps it.</summary>
     public string ToText()
     {
-        var starsJson = JSONObject.Create();
-        foreach (var (level, earned) in stars) starsJson.AddField(level.ToString(CultureInfo.InvariantCulture), earned);
         var json = JSONObject.Create();
-        json.AddField("stars", starsJson);
+        json.AddField(StarTable.Key, StarTable.Write(stars.Select(static s => (s.Key.ToString(CultureInfo.InvariantCulture), s.Value))));
         json.AddField("secondsPlayed", secondsPlayed);
         json.AddField("monstersDefeated", monstersDefeated);
         return json.Print();
     }
 
-    /// <summary>The record in the store; an empty one when there is none, and one that cannot be read is logged and starts empty.</summary>
-    public static CampaignRecord Read(PreferenceStore store)
+    private static bool IsLevelKey(string key) => int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1;
+
+    /// <summary>
+    /// The record in the store; an empty one when there is none, and one that cannot be read is logged
+    /// and starts empty. Values play cannot give are left out, with one line for all of them: a star
+    /// for a level the player cannot have reached, a count of stars no level gives (more than three is
+    /// read as three), a time longer than the game counts, a count below zero or one the next
+    /// monster could not be added to.
+    /// </summary>
+    /// <param name="levelInPlay">The level the game is on, 0 for none: a level is reached by winning the
+    /// one before it, or by being the level the game was saved on.</param>
+    public static CampaignRecord Read(PreferenceStore store, int levelInPlay = 0)
     {
         var record = new CampaignRecord();
-        if (!store.HasKey(PrefsKey)) return record;
-        var text = store.GetString(PrefsKey);
-        if (JSONObject.TryParse(text, out _) is not { IsObject: true } json)
+        if (StarTable.ReadRecord(store, PrefsKey, static text => "Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.") is not { } json) return record;
+        var damaged = new DamagedPreference(PrefsKey);
+        foreach (var (key, earned) in StarTable.Read(json, damaged, IsLevelKey))
+            record.stars[int.Parse(key, NumberStyles.None, CultureInfo.InvariantCulture)] = earned;
+        record.DropUnreachable(levelInPlay, damaged);
+
+        if (json.GetField("secondsPlayed") is { } secondsJson)
         {
-            Debug.LogError("Кампания: запись не читается ('" + text + "'), звёзды и итоги начинаются заново.");
-            return record;
+            if (SavedValue.TryRead(json, "secondsPlayed", NumberStyles.Float, out double seconds) && DamagedPreference.IsPlayedTime(seconds))
+                record.secondsPlayed = seconds;
+            else damaged.Note("secondsPlayed", secondsJson.Unquoted(), "0 с");
         }
-        if (json.GetField("stars") is { IsObject: true } starsJson)
-            foreach (var (key, value) in starsJson.Pairs())
-                if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0 &&
-                    int.TryParse(value.Unquoted(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var earned) && earned > 0)
-                    record.stars[level] = Math.Min(earned, MaxStars);
-        if (SavedValue.TryRead(json, "secondsPlayed", NumberStyles.Float, out double seconds) && double.IsFinite(seconds) && seconds > 0)
-            record.secondsPlayed = seconds;
-        if (SavedValue.TryRead(json, "monstersDefeated", NumberStyles.Integer, out int monsters) && monsters > 0)
-            record.monstersDefeated = monsters;
+        if (json.GetField("monstersDefeated") is { } monstersJson)
+        {
+            if (SavedValue.TryRead(json, "monstersDefeated", NumberStyles.Integer, out int monsters) && monsters is >= 0 and < int.MaxValue)
+                record.monstersDefeated = monsters;
+            else damaged.Note("monstersDefeated", monstersJson.Unquoted(), "0");
+        }
+        damaged.Report();
         return record;
+    }
+
+    /// <summary>
+    /// Leaves out the stars of levels the player cannot have won: a level opens when the one before it
+    /// is won (level 1 is open from the start), and the level the game is on is open too.
+    /// </summary>
+    private void DropUnreachable(int levelInPlay, DamagedPreference damaged)
+    {
+        int opened = 1;
+        while (stars.ContainsKey(opened)) opened++;
+        foreach (var level in stars.Keys.Where(l => l > opened && l > levelInPlay).ToList())
+        {
+            damaged.Note("звёзды уровня " + level.ToString(CultureInfo.InvariantCulture), stars[level].ToString(CultureInfo.InvariantCulture),
+                "уровень " + level.ToString(CultureInfo.InvariantCulture) + " не пройден");
+            stars.Remove(level);
+        }
     }
 
     /// <summary>

@@ -58,6 +58,22 @@ public sealed class LevelPlay : Component
     /// <summary>The campaign's lasting record, read when the level starts.</summary>
     public CampaignRecord campaign { get; private set; } = new();
 
+    /// <summary>
+    /// The name of the level when the player made it (the level controller's <c>ownLevel</c>), null
+    /// in the campaign. Its play touches neither the campaign's record nor the record of the level in
+    /// play: its stars go to the player's own levels' record, and only when <see cref="keepsStars"/>.
+    /// </summary>
+    public string? ownLevel { get; private set; }
+
+    /// <summary>False where a win is no win to keep: a trial of a level the editor has not saved.</summary>
+    public bool keepsStars = true;
+
+    /// <summary>The stars of the player's own levels, read when such a level starts.</summary>
+    public OwnLevelRecord ownLevels { get; private set; } = new();
+
+    /// <summary>The best stars this level has earned before and with this play.</summary>
+    public int bestStars => ownLevel is { } name ? ownLevels.StarsOf(name) : campaign.StarsOf(level);
+
     /// <summary>True in the level a saved game resumes into, until its restore has run.</summary>
     public bool isResume { get; private set; }
 
@@ -74,9 +90,11 @@ public sealed class LevelPlay : Component
     protected override void Start()
     {
         level = Alive(LevelController.instance)?.level_ID ?? 0;
-        campaign = CampaignRecord.Read(PreferenceStore.current);
+        ownLevel = Alive(LevelController.instance)?.ownLevel;
+        campaign = CampaignRecord.Read(PreferenceStore.current, level);
+        if (ownLevel is not null) ownLevels = OwnLevelRecord.Read(PreferenceStore.current);
         // The restore of a saved game runs a second after its level has loaded, so it has not run yet.
-        isResume = Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
+        isResume = ownLevel is null && Alive(SaveLoadController.instance) is { isLoaded: true, isLoadedInScene: false, isTutor: false };
         if (isResume) ReadRecord();
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
         EventsController.moneyEarned.Subscribe(this, OnMoneyEarned);
@@ -91,7 +109,7 @@ public sealed class LevelPlay : Component
     {
         if (!isPlaying) return;
         secondsPlayed += Time.deltaTime;
-        campaign.secondsPlayed += Time.deltaTime;
+        if (ownLevel is null) campaign.secondsPlayed += Time.deltaTime;
     }
 
     protected override void LateUpdate()
@@ -109,7 +127,7 @@ public sealed class LevelPlay : Component
     public void OnCharacterDie(Character_Info character)
     {
         monstersDefeated++;
-        campaign.monstersDefeated++;
+        if (ownLevel is null) campaign.monstersDefeated++;
     }
 
     /// <summary>
@@ -153,6 +171,11 @@ public sealed class LevelPlay : Component
         bool isTimeKnown = !isResume || isRecordFound;
         winSeconds = isTimeKnown ? secondsPlayed : null;
         starsEarned = winSeconds is { } seconds ? CampaignRecord.StarsFor(seconds, par) : 1;
+        if (ownLevel is { } name)
+        {
+            KeepOwnWin(name);
+            return;
+        }
         bool raised = campaign.Award(level, starsEarned);
         Debug.Log("Уровень " + level.ToString(CultureInfo.InvariantCulture) + " пройден" +
                   (winSeconds is { } s ? " за " + s.ToString("0.#", CultureInfo.InvariantCulture) + " с" : "") +
@@ -161,11 +184,20 @@ public sealed class LevelPlay : Component
         PreferenceStore.current.SetString(CampaignRecord.PrefsKey, campaign.ToText());
     }
 
-    /// <summary>On the beat, just before the save of that beat: the record goes out with it.</summary>
+    /// <summary>A win on a level of the player's own: its stars, if it keeps them, under the own levels' key alone.</summary>
+    private void KeepOwnWin(string name)
+    {
+        bool raised = keepsStars && ownLevels.Award(name, starsEarned);
+        Debug.Log("Свой уровень «" + name + "» пройден за " + secondsPlayed.ToString("0.#", CultureInfo.InvariantCulture) + " с: звёзд " +
+                  starsEarned.ToString(CultureInfo.InvariantCulture) + (!keepsStars ? " (проба, не записано)" : raised ? "" : " (лучший результат не изменился)"));
+        if (keepsStars) PreferenceStore.current.SetString(OwnLevelRecord.PrefsKey, ownLevels.ToText());
+    }
+
+    /// <summary>On the beat, just before the save of that beat: the record goes out with it. A level of the player's own leaves the records of the level in play alone.</summary>
     public void OnBeat()
     {
         NoteSoldiers();
-        if (Alive(SaveLoadController.instance) is { isCanSave: true }) Stage();
+        if (ownLevel is null && Alive(SaveLoadController.instance) is { isCanSave: true }) Stage();
     }
 
     private void Stage()
@@ -207,7 +239,14 @@ public sealed class LevelPlay : Component
         return json.Print();
     }
 
-    /// <summary>Takes up the record of this level from the game that was saved; a record of another level, or none, leaves a fresh play.</summary>
+    /// <summary>
+    /// Takes up the record of this level from the game that was saved; a record of another level, or
+    /// none, leaves a fresh play. Values play cannot give are replaced, with one line for all of them:
+    /// a time that is not a time played (<see cref="DamagedPreference.IsPlayedTime"/>) or a win time
+    /// after the time played, a win the campaign does not know of, stars no win gives, a screen of a
+    /// win that did not happen, more monsters than the level holds, coins no wallet holds, a soldier
+    /// level the balance has no figures for.
+    /// </summary>
     private void ReadRecord()
     {
         var store = PreferenceStore.current;
@@ -218,28 +257,138 @@ public sealed class LevelPlay : Component
             Debug.LogError("Уровень: запись игры на уровне не читается ('" + text + "'), время уровня начинается заново.");
             return;
         }
-        if (!SavedValue.TryRead(json, "level", NumberStyles.Integer, out int savedLevel) || savedLevel != level) return;
-        isRecordFound = true;
-        if (Number<double>(json, "secondsPlayed") is { } seconds) secondsPlayed = seconds;
-        if (json.GetField("won") is { type: JSONObject.Type.Bool, b: true })
+        var damaged = new DamagedPreference(PrefsKey);
+        if (!SavedValue.TryRead(json, "level", NumberStyles.Integer, out int savedLevel) || savedLevel < 1)
         {
-            isWon = true;
-            winSeconds = Number<double>(json, "winSeconds");
-            starsEarned = Math.Clamp(Number<int>(json, "stars") ?? 1, 1, CampaignRecord.MaxStars);
+            damaged.Note("level", SavedValue.Text(json, "level"), "игра на уровне с начала");
+            damaged.Report();
+            return;
         }
-        monstersDefeated = Number<int>(json, "monstersDefeated") ?? 0;
-        if (Number<double>(json, "coins_c") is { } coefficient && Number<int>(json, "coins_m") is { } magnitude)
-            coinsEarned = MoneyAmount.FromSaved(coefficient, magnitude);
-        highestSoldierLevel = Number<int>(json, "highestSoldierLevel") ?? 0;
-        if (Enum.TryParse<LevelScreen>(SavedValue.Text(json, "screen"), out var shown)) screen = shown;
+        if (savedLevel != level) return;
+        isRecordFound = true;
+
+        if (Number<double>(json, "secondsPlayed", damaged, "0 с") is { } seconds)
+        {
+            if (DamagedPreference.IsPlayedTime(seconds)) secondsPlayed = seconds;
+            else damaged.Note("secondsPlayed", SavedValue.Text(json, "secondsPlayed"), "0 с");
+        }
+        ReadWin(json, damaged);
+        ReadScreen(json, damaged);
+
+        int mostMonsters = MonstersOfTheLevel();
+        if (Number<int>(json, "monstersDefeated", damaged, "0") is { } monsters)
+        {
+            if (monsters <= mostMonsters) monstersDefeated = monsters;
+            else damaged.Note("monstersDefeated", SavedValue.Text(json, "monstersDefeated"), "0");
+        }
+        ReadCoins(json, damaged);
+        if (Number<int>(json, "highestSoldierLevel", damaged, "0") is { } soldierLevel)
+        {
+            if (soldierLevel == 0 || IsSoldierLevel(soldierLevel)) highestSoldierLevel = soldierLevel;
+            else damaged.Note("highestSoldierLevel", SavedValue.Text(json, "highestSoldierLevel"), "0");
+        }
+        damaged.Report();
     }
 
-    /// <summary>A field read as a finite number that is not negative; null otherwise.</summary>
-    private static T? Number<T>(JSONObject json, string key) where T : struct, System.Numerics.INumber<T>
+    /// <summary>The win: only one the campaign holds stars for, with a win time within the time played and the stars a win gives.</summary>
+    private void ReadWin(JSONObject json, DamagedPreference damaged)
     {
+        var wonJson = json.GetField("won");
+        if (wonJson is null) return;
+        if (wonJson is not { type: JSONObject.Type.Bool, b: true })
+        {
+            if (wonJson is not { type: JSONObject.Type.Bool }) damaged.Note("won", wonJson.Print(), "не пройден");
+            return;
+        }
+        if (!campaign.IsWon(level))
+        {
+            damaged.Note("won", "true, а кампания уровень пройденным не знает", "не пройден");
+            return;
+        }
+        isWon = true;
+        if (json.GetField("winSeconds") is not null)
+        {
+            if (Number<double>(json, "winSeconds", damaged, "время победы неизвестно") is { } win)
+            {
+                if (DamagedPreference.IsPlayedTime(win) && win <= secondsPlayed) winSeconds = win;
+                else damaged.Note("winSeconds", SavedValue.Text(json, "winSeconds"), "время победы неизвестно");
+            }
+        }
+        int fromWin = winSeconds is { } known ? CampaignRecord.StarsFor(known, par) : 1;
+        starsEarned = fromWin;
+        if (Number<int>(json, "stars", damaged, Stars(fromWin)) is { } stars)
+        {
+            if (stars is >= 1 and <= CampaignRecord.MaxStars) starsEarned = stars;
+            else damaged.Note("stars", SavedValue.Text(json, "stars"), Stars(fromWin));
+        }
+    }
+
+    /// <summary>The screen that was up: one of the game's screens, and one of a win only on a level won (the campaign's end only on its last level).</summary>
+    private void ReadScreen(JSONObject json, DamagedPreference damaged)
+    {
+        var name = SavedValue.Text(json, "screen");
+        if (name is null) return;
+        bool known = Enum.TryParse<LevelScreen>(name, out var shown) && Enum.IsDefined(shown) && shown.ToString() == name;
+        bool possible = shown switch
+        {
+            LevelScreen.Victory => isWon,
+            LevelScreen.CampaignComplete => isWon && isLastCampaignLevel,
+            _ => true,
+        };
+        if (known && possible) screen = shown;
+        else damaged.Note("screen", name, LevelScreen.None.ToString());
+    }
+
+    private void ReadCoins(JSONObject json, DamagedPreference damaged)
+    {
+        bool hasCoins = json.GetField("coins_c") is not null || json.GetField("coins_m") is not null;
+        if (!hasCoins) return;
+        var found = SavedValue.Text(json, "coins_c") + " x 1000^" + SavedValue.Text(json, "coins_m");
+        if (!SavedValue.TryRead(json, "coins_c", NumberStyles.Float, out double coefficient) ||
+            !SavedValue.TryRead(json, "coins_m", NumberStyles.Integer, out int magnitude) ||
+            !double.IsFinite(coefficient) || coefficient < 0 || Math.Abs(magnitude) > SavedMoney.MaxMagnitude)
+        {
+            damaged.Note("coins", found, "0");
+            return;
+        }
+        var normal = new MoneyAmount(coefficient, magnitude);
+        if (Math.Abs(normal.magnitude) > SavedMoney.MaxMagnitude)
+        {
+            damaged.Note("coins", found, "0");
+            return;
+        }
+        if (normal.coefficient != coefficient || normal.magnitude != magnitude) damaged.Note("coins", found, normal + ", то же в нормальной форме");
+        coinsEarned = normal;
+    }
+
+    /// <summary>The monsters placed on the level (none come later), or no bound when they cannot be counted.</summary>
+    private static int MonstersOfTheLevel()
+    {
+        if (GameObject.Find("Mobs") is not { } mobs) return int.MaxValue;
+        return mobs.GetComponentsInChildren<Character_Info>().Count(static m => !m.isPlayer);
+    }
+
+    /// <summary>A soldier level the balance has finite health and damage for.</summary>
+    private static bool IsSoldierLevel(int candidate)
+    {
+        if (candidate < 1) return false;
+        if (Alive(BalanceController.instance) is not { } balance) return true;
+        return float.IsFinite(balance.GetHealthForSoldier(candidate)) && float.IsFinite(balance.GetDamageForSoldier(candidate));
+    }
+
+    private static string Stars(int stars) => stars.ToString(CultureInfo.InvariantCulture) + " зв.";
+
+    /// <summary>
+    /// A field read as a finite number that is not negative; null when it is missing, or, noted as
+    /// damaged and replaced by <paramref name="takenInstead"/>, when it is anything else.
+    /// </summary>
+    private static T? Number<T>(JSONObject json, string key, DamagedPreference damaged, string takenInstead) where T : struct, System.Numerics.INumber<T>
+    {
+        if (json.GetField(key) is null) return null;
         var style = typeof(T) == typeof(int) ? NumberStyles.Integer : NumberStyles.Float;
-        if (!SavedValue.TryRead(json, key, style, out T value) || !T.IsFinite(value) || T.IsNegative(value)) return null;
-        return value;
+        if (SavedValue.TryRead(json, key, style, out T value) && T.IsFinite(value) && !T.IsNegative(value)) return value;
+        damaged.Note(key, SavedValue.Text(json, key), takenInstead);
+        return null;
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cellguard.Engine;
+using Cellguard.Game.Persistence;
 using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Settings;
@@ -84,6 +85,11 @@ public sealed class GameSettings
         return json;
     }
 
+    /// <summary>
+    /// The settings in the store. A switch that is not true or false, or a volume that is not one of the
+    /// tenths from 0 to 1 the volume buttons give, is the new game's, with one line for all of them;
+    /// the settings are then written back as they are taken, so the damaged ones do not stay behind.
+    /// </summary>
     private static GameSettings Read(PreferenceStore store)
     {
         var settings = new GameSettings(store);
@@ -93,15 +99,40 @@ public sealed class GameSettings
         if (json is not { IsObject: true })
         {
             Debug.LogError("Settings: '" + text + "' cannot be read; the sound settings start as they are in a new game.");
+            store.Stage(PrefsKey, settings.ToJson().Print());
             return settings;
         }
+        var damaged = new DamagedPreference(PrefsKey);
         foreach (var channel in new[] { settings.effects, settings.music })
         {
-            if (json.GetField(channel.key) is { type: JSONObject.Type.Bool } on) channel.isOn = on.b;
-            if (SavedValue.TryRead(json, channel.key + "Volume", NumberStyles.Float, out float volume) && float.IsFinite(volume))
-                channel.volume = Math.Clamp(volume, 0f, 1f);
+            if (json.GetField(channel.key) is { } on)
+            {
+                if (on.type == JSONObject.Type.Bool) channel.isOn = on.b;
+                else damaged.Note(channel.key, on.Print(), channel.isOn ? "on" : "off");
+            }
+            var volumeKey = channel.key + "Volume";
+            if (json.GetField(volumeKey) is null) continue;
+            if (SavedValue.TryRead(json, volumeKey, NumberStyles.Float, out float volume) && IsVolumeStep(volume, out float step))
+                channel.volume = step;
+            else damaged.Note(volumeKey, SavedValue.Text(json, volumeKey), channel.VolumeText());
+        }
+        if (damaged.any)
+        {
+            damaged.Report();
+            store.Stage(PrefsKey, settings.ToJson().Print());
         }
         return settings;
+    }
+
+    /// <summary>A volume the buttons give: a whole number of steps from 0 to 1, as the float of that step.</summary>
+    private static bool IsVolumeStep(float volume, out float step)
+    {
+        step = 0f;
+        if (!float.IsFinite(volume) || volume < 0f || volume > 1f) return false;
+        float steps = MathF.Round(volume / VolumeStep);
+        if (MathF.Abs(volume / VolumeStep - steps) > 1e-3f) return false;
+        step = steps * VolumeStep;
+        return true;
     }
 }
 

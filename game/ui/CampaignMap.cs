@@ -20,6 +20,9 @@ public sealed class CampaignMap : Component
     public UIText? txt_Summary;
     public UIText? txt_Note;
 
+    /// <summary>Told when the map opens, to show what it holds besides the campaign (the player's own levels).</summary>
+    public Action? onSetup;
+
     public void Open()
     {
         if (panel is null) return;
@@ -46,6 +49,7 @@ public sealed class CampaignMap : Component
                 : stars + " \u2022 " + Plural.Count(Math.Min(campaign.levelsWon, play.campaignLevels), "level", "levels") + " won";
         }
         Note("");
+        onSetup?.Invoke();
     }
 
     /// <summary>A level may be played when it is won, when it is the next after the furthest win, or when it is the level in play.</summary>
@@ -65,17 +69,31 @@ public sealed class CampaignMap : Component
             Note("Level " + Number(level) + " opens when level " + Number(play.campaign.highestWon + 1) + " is won.");
             return;
         }
-        if (confirm is null)
+        if (play.isWon && play.campaign.IsWon(level) && confirm is not null)
         {
-            Play(level);
+            confirm.Ask("PLAY LEVEL " + Number(level) + " AGAIN?", ReplayMessage(level), "PLAY AGAIN", () => Play(level));
             return;
         }
-        if (!play.isWon)
-            confirm.Ask("LEAVE LEVEL " + Number(play.level) + "?", LeaveMessage(play), "PLAY LEVEL " + Number(level), () => Play(level));
-        else if (play.campaign.IsWon(level))
-            confirm.Ask("PLAY LEVEL " + Number(level) + " AGAIN?", ReplayMessage(level), "PLAY AGAIN", () => Play(level));
-        else
-            Play(level);
+        Leave("PLAY LEVEL " + Number(level), () => Play(level));
+    }
+
+    /// <summary>
+    /// Leaves the level in play for another, through <paramref name="go"/>: at once when it is won, or
+    /// after a question when it is not, since it starts fresh when the player comes back.
+    /// </summary>
+    public void Leave(string goLabel, Action go)
+    {
+        if (Alive(LevelPlay.instance) is not { } play || play.isWon || confirm is null)
+        {
+            go();
+            return;
+        }
+        if (play.ownLevel is { } own)
+        {
+            confirm.Ask("LEAVE " + own.ToUpperInvariant() + "?", "It is not won yet, and a level of your own starts fresh every time.", goLabel, go);
+            return;
+        }
+        confirm.Ask("LEAVE LEVEL " + Number(play.level) + "?", LeaveMessage(play), goLabel, go);
     }
 
     /// <summary>What leaving the level in play before it is won loses: a level won before keeps its stars, one never won is still ahead.</summary>

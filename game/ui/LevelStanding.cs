@@ -30,7 +30,7 @@ public sealed class LevelStanding : Component
     protected override void Start()
     {
         if (txt_LevelCount is null || Alive(LevelPlay.instance) is not { } play) return;
-        txt_LevelCount.text = play.campaignLevels > 0 && !play.isPastCampaign ? "/ " + play.campaignLevels.ToString(CultureInfo.InvariantCulture) : "";
+        txt_LevelCount.text = play.ownLevel is null && play.campaignLevels > 0 && !play.isPastCampaign ? "/ " + play.campaignLevels.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     // Bosses come and go with deaths and with the restore of a saved game; counting a few each frame is cheaper than following both.

@@ -136,7 +136,23 @@ public sealed class OneTimeHints : Component
         PreferenceStore.current.SetString(PrefsKey, string.Join(",", seen.Order(StringComparer.Ordinal)));
     }
 
-    private static HashSet<string> ReadSeen() =>
-        PreferenceStore.current.GetString(PrefsKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .ToHashSet(StringComparer.Ordinal);
+    /// <summary>The hints seen; a name that is none of the game's hints is left out, with one line, and the names written back without it.</summary>
+    private static HashSet<string> ReadSeen()
+    {
+        var store = PreferenceStore.current;
+        var names = store.GetString(PrefsKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var damaged = new DamagedPreference(PrefsKey);
+        foreach (var name in names)
+        {
+            if (name is Heal or Gate or Diagonal) seen.Add(name);
+            else damaged.Note("подсказка", "\"" + name + "\"", "не показана");
+        }
+        if (damaged.any)
+        {
+            damaged.Report();
+            store.Stage(PrefsKey, string.Join(",", seen.Order(StringComparer.Ordinal)));
+        }
+        return seen;
+    }
 }

@@ -31,6 +31,14 @@ public sealed class UI_Game_Static : Component
     /// <summary>The loading cover; the child named "Loading" when the scene leaves it unset.</summary>
     public GameObject? go_loading;
 
+    /// <summary>
+    /// Where the way on leads when it is not to the next level, and its button's words: a level of the
+    /// player's own leads back to where it was opened from. Null for the next level.
+    /// </summary>
+    public string? wayOn;
+
+    public string wayOnLabel = "";
+
     protected override void Awake()
     {
         instance = this;
@@ -46,7 +54,7 @@ public sealed class UI_Game_Static : Component
         EventsController.characterDie.Subscribe(this, OnCharacterDie);
         EventsController.characterMerged.Subscribe(this, OnCharacterDie);
         if (txt_LevelName is not null && Alive(LevelController.instance) is { } levelController)
-            txt_LevelName.text = levelController.level_ID.ToString(CultureInfo.InvariantCulture);
+            txt_LevelName.text = levelController.ownLevel ?? levelController.level_ID.ToString(CultureInfo.InvariantCulture);
         Setup();
         if (Alive(SaveLoadController.instance)?.isCanSave != false) OnLoadingFinish();
     }
@@ -75,6 +83,11 @@ public sealed class UI_Game_Static : Component
     public void Click_NextLevel()
     {
         if (Alive(LevelController.instance) is not { } levelController) return;
+        if (wayOn is not null)
+        {
+            World.Current.scenes.LoadScene(wayOn);
+            return;
+        }
         int level = levelController.level_ID;
         string next = SaveLoadController.LevelSceneInPlay(level + 1);
         // The last level has nowhere to go; reporting a level that never starts would be a lie.

@@ -42,14 +42,20 @@ public sealed class VictoryScreen : Component
     private void Setup(LevelPlay play)
     {
         string level = play.level.ToString(CultureInfo.InvariantCulture);
-        if (txt_Level is not null) txt_Level.text = "LEVEL " + level + " WON";
+        if (txt_Level is not null) txt_Level.text = play.ownLevel is { } name ? name.ToUpperInvariant() + " WON" : "LEVEL " + level + " WON";
         StarRow.Paint(stars, play.starsEarned);
         if (txt_Time is not null) txt_Time.text = TimeLine(play);
-        int best = play.campaign.StarsOf(play.level);
+        int best = play.bestStars;
         if (txt_Best is not null) txt_Best.text = best > play.starsEarned ? "Your best here: " + best.ToString(CultureInfo.InvariantCulture) + " stars" : "";
         if (txt_Monsters is not null) txt_Monsters.text = play.monstersDefeated.ToString(CultureInfo.InvariantCulture);
         if (txt_Coins is not null) txt_Coins.text = MoneyText.Corrected(play.coinsEarned);
         if (txt_Soldier is not null) txt_Soldier.text = play.highestSoldierLevel > 0 ? "LVL " + play.highestSoldierLevel.ToString(CultureInfo.InvariantCulture) : "none";
+        if (Alive(UI_Game_Static.instance) is { wayOn: not null } hud)
+        {
+            if (txt_FreshStart is not null) txt_FreshStart.text = play.keepsStars ? "Your own level: its stars are yours,\nthe campaign waits where you left it." : "A trial: no stars are kept\nuntil the level is saved.";
+            if (txt_Next is not null) txt_Next.text = hud.wayOnLabel + " \u2192";
+            return;
+        }
         if (txt_FreshStart is not null)
             txt_FreshStart.text = play.isLastCampaignLevel
                 ? "That was the campaign's last level!\nWell fought."
@@ -70,7 +76,7 @@ public sealed class VictoryScreen : Component
     /// <summary>The next-level button: on to the next level, or to the campaign-complete screen after the last one.</summary>
     public void Click_Next()
     {
-        if (Alive(LevelPlay.instance) is { isLastCampaignLevel: true } && complete is not null) complete.Open();
+        if (Alive(LevelPlay.instance) is { isLastCampaignLevel: true, ownLevel: null } && complete is not null) complete.Open();
         else Alive(UI_Game_Static.instance)?.Click_NextLevel();
     }
 

@@ -46,6 +46,20 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_taken_away_while_open_is_begun_anew_at_its_path_with_a_line_that_says_so()
+    {
+        using (var log = new LogFile(LogPath, lookEvery: TimeSpan.Zero))
+        {
+            log.WriteLine("before");
+            Directory.Delete(folder, recursive: true);
+            log.WriteLine("after");
+            log.WriteLine("and on");
+        }
+
+        Assert.Equal(["[error] The log file " + LogPath + " was taken away; a new one begins here.", "after", "and on"], File.ReadAllLines(LogPath));
+    }
+
+    [Fact]
     public void A_line_that_comes_again_and_again_in_a_row_is_written_three_times_and_then_counted_and_every_one_is_captured()
     {
         var console = Debug.toConsole;

@@ -196,4 +196,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Single(Debug.Captured, l => l.message.Contains("cannot write", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_folder_taken_away_under_the_store_is_made_again_by_the_next_write_and_a_stopped_store_writes_nothing()
+    {
+        var store = new PreferenceStore(folder);
+        store.WriteInBackground();
+        store.SetString("Info", "before");
+        store.Flush();
+        Directory.Delete(folder, recursive: true);
+
+        store.SetString("Info", "after");
+        store.Flush();
+        Assert.Equal("after", new PreferenceStore(folder).GetString("Info"));
+        Assert.Single(Debug.Captured, l => l.message.Contains("is gone; it is made again", StringComparison.Ordinal));
+
+        store.StopWriting();
+        store.SetString("Info", "stopped");
+        store.Flush();
+        Assert.False(store.Save());
+        Assert.Equal("stopped", store.GetString("Info"));
+        Assert.Equal("after", new PreferenceStore(folder).GetString("Info"));
+    }
 }

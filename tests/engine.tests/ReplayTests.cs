@@ -37,6 +37,15 @@ public sealed class ReplayTests : IDisposable
             World.Current.fingers.OnFingerDown += OnDown;
         }
 
+        // The letters typed, Control and Shift, and the other button's click are read as the editor reads them.
+        protected override void Update()
+        {
+            var keys = World.Current.keys;
+            if (keys.typed.Length > 0 || keys.isControlHeld || keys.isShiftHeld || World.Current.fingers.secondaryClick is not null)
+                Debug.Log("typed '" + keys.typed + "' control " + keys.isControlHeld + " shift " + keys.isShiftHeld + " other click " +
+                          World.Current.fingers.secondaryClick + " in frame " + Time.frameCount);
+        }
+
         private void OnDown(Finger finger)
         {
             presses += 1 + bonus;
@@ -105,6 +114,9 @@ public sealed class ReplayTests : IDisposable
         if (random.Next(4) == 0) world.fingers.Report(random.Next(2), random.Next(2) == 0, new Vector2(random.Next(540), random.Next(960)));
         if (random.Next(40) == 0) world.fingers.ReportWheel(random.Next(1, 3));
         if (random.Next(60) == 0) world.keys.ReportPressed(Key.Escape);
+        if (random.Next(30) == 0) world.keys.ReportTyped((char)('a' + random.Next(26)));
+        if (random.Next(50) == 0) world.keys.ReportModifiers(random.Next(2) == 0, random.Next(2) == 0);
+        if (random.Next(70) == 0) world.fingers.ReportSecondaryClick(new Vector2(random.Next(540), random.Next(960)));
     }
 
     /// <summary>Plays a recording into a new board; <paramref name="timeBeforeFrame"/>, when given, gets the run's time before each frame.</summary>
@@ -131,6 +143,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(a.FingersOf(a.frames[i]).ToArray(), b.FingersOf(b.frames[i]).ToArray());
         Assert.Equal(a.KeysOf(a.frames[i]).ToArray(), b.KeysOf(b.frames[i]).ToArray());
         Assert.Equal(a.AnswersOf(a.frames[i]).ToArray(), b.AnswersOf(b.frames[i]).ToArray());
+        Assert.Equal(a.TypingOf(a.frames[i]), b.TypingOf(b.frames[i]));
     }
 
     [Fact]

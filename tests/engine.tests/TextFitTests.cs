@@ -67,4 +67,20 @@ public class TextFitTests
         World.Current.ui.CollectDrawCommands(drawn);
         Assert.Equal(text.Fitted().text, Assert.Single(drawn).text);
     }
+
+    [Theory]
+    [InlineData("a short line", 1, false)]
+    [InlineData("one two three four five six seven eight", 2, false)]
+    [InlineData("one two three four five six seven eight nine ten eleven twelve", 2, true)]
+    [InlineData("first\nsecond", 3, false)]
+    [InlineData("abcdefghijklmnopqrstuvwxyzabcdefghij", 3, false)]
+    public void A_text_is_broken_into_lines_that_fit_and_cut_short_when_it_has_more(string text, int most, bool isCut)
+    {
+        var lines = TextFit.Wrap(text, 10f, 140f, most).Split('\n');
+        Assert.InRange(lines.Length, 1, most);
+        Assert.All(lines, line => Assert.InRange(TextWidth.Of(line, 10f), 0f, 140f));
+        if (isCut) Assert.EndsWith("\u2026", lines[^1], StringComparison.Ordinal);
+        // Broken at spaces (or inside a word too long for a line), nothing lost.
+        else Assert.Equal(text.Replace("\n", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal), string.Concat(lines).Replace(" ", "", StringComparison.Ordinal));
+    }
 }

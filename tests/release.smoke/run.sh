@@ -7,8 +7,9 @@
 #   the game and itself;
 # - nothing in them names a folder of this machine;
 # - the Linux game, unpacked into an empty folder and run with the .NET SDK and the system's fonts
-#   hidden, plays headless for 60 s and in a window under Xvfb: a screenshot, the window's icon in
-#   its properties, the screen font from the package, and its size and position kept across a restart;
+#   hidden, plays headless for 60 s, proves a small level as the level editor does, and plays in a
+#   window under Xvfb: a screenshot, the window's icon in its properties, the screen font from the
+#   package, and its size and position kept across a restart;
 # - the Windows game plays under wine, headless for 30 s (its save written) and in a window under
 #   Xvfb (a screenshot).
 #
@@ -114,6 +115,15 @@ bare "$game/cellguard" --version >"$work/version.out" || fail "the game did not 
 bare "$game/cellguard" --headless --seconds 60 --data-dir "$data" >"$work/headless.out" 2>&1 || fail "the headless run failed (see $work/headless.out)"
 grep -q "Cellguard stops after 60 s of game time" "$work/headless.out" || fail "the headless run did not play 60 s"
 head -1 "$data/cellguard.log" | grep -qF "Cellguard $version (linux-x64" || fail "the log's first line does not name the version"
+
+# The level editor's proof, as the packaged game runs it beside its window: a small level read, won and given its par.
+cat >"$work/small-level.json" <<'LEVEL'
+{ "par": 0, "grid": { "origin": [-1.2, 0, -1.8], "rows": [". . .", ". . .", "H . .", ". . ."] },
+  "Mobs": [ { "template": "Slime_Boss", "level": 1, "at": [0, 1] } ], "camp": { "spawn": [0, 0, 4.2], "paths": [ { "end": [3, 1] } ] } }
+LEVEL
+bare "$game/cellguard" --prove-level "$work/small-level.json" --progress >"$work/prove.out" 2>&1 || fail "the proof of a small level failed (see $work/prove.out)"
+tail -1 "$work/prove.out" | grep -qE '^won in [0-9]+\.[0-9] s, par [0-9]+ s$' || fail "the proof of a small level printed '$(tail -1 "$work/prove.out")'"
+grep -q '^progress ' "$work/prove.out" || fail "the proof told no progress"
 
 # A display of our own, on a number no other display holds.
 display=$((100 + $$ % 800))

@@ -105,6 +105,8 @@ public class AppOptionsTests
     [InlineData("--version takes no value", "--version=2")]
     [InlineData("--replay plays the game of its recording as it was; leave out --seed", "--replay", "a.replay", "--seed", "3")]
     [InlineData("--to-script needs --replay FILE", "--to-script", "s.txt")]
+    [InlineData("--prove-level needs a value", "--prove-level")]
+    [InlineData("--progress needs --prove-level", "--progress")]
     public void A_wrong_command_line_names_its_problem(string problem, params string[] args)
     {
         var error = Assert.Throws<OptionsException>(() => Parse(args));

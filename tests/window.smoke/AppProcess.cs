@@ -19,7 +19,7 @@ internal static class AppProcess
     }
 
     /// <summary>The app built in the same configuration as these tests (bin/Debug or bin/Release).</summary>
-    private static string AppDll
+    internal static string AppDll
     {
         get
         {

@@ -13,6 +13,8 @@ public class WindowBoundsTests
         var bounds = new WindowBounds(new ScreenArea(-1500, 40, 400, 700), fullScreen: true);
         Assert.Equal(bounds, WindowBounds.FromText(bounds.ToText(), out var none));
         Assert.Null(none);
+        var smallest = new WindowBounds(new ScreenArea(0, 0, 180, 320), fullScreen: false);
+        Assert.Equal(smallest, WindowBounds.FromText(smallest.ToText(), out _));
 
         foreach (var (text, reason) in new[]
                  {
@@ -21,6 +23,12 @@ public class WindowBoundsTests
                      ("{\"x\":1,\"y\":2,\"width\":\"wide\",\"height\":4}", "whole numbers"),
                      ("{\"x\":1.5,\"y\":2,\"width\":3,\"height\":4}", "whole numbers"),
                      ("{\"x\":1,\"y\":2,\"width\":0,\"height\":4}", "empty"),
+                     // Smaller than the game lets its window be made, or beyond any desktop: no place the window was.
+                     ("{\"x\":1,\"y\":2,\"width\":1,\"height\":1}", "below the smallest window, 180 x 320"),
+                     ("{\"x\":1,\"y\":2,\"width\":2,\"height\":2}", "below the smallest window"),
+                     ("{\"x\":1,\"y\":2,\"width\":540,\"height\":319}", "below the smallest window"),
+                     ("{\"x\":2147483000,\"y\":2,\"width\":540,\"height\":960}", "beyond any desktop"),
+                     ("{\"x\":1,\"y\":2,\"width\":540,\"height\":2000000000}", "beyond any desktop"),
                  })
         {
             Assert.Null(WindowBounds.FromText(text, out var problem));

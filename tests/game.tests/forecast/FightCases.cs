@@ -2,6 +2,7 @@ using System.Globalization;
 using Cellguard.Engine;
 using CsCheck;
 using Cellguard.Game.Characters;
+using Cellguard.Game.Frame;
 
 namespace Cellguard.Game.Tests;
 
@@ -75,7 +76,45 @@ public static class FightCases
             .Array[1, 4],
             (preyHealth, boss, cap, soldiers) => new ForecastCase(preyHealth, 0f, boss, cap, soldiers));
 
-    public static readonly Gen<ForecastCase> Forecasts = Gen.Frequency((9, (IGen<ForecastCase>)HittingBack), (1, Harmless));
+    /// <summary>
+    /// Fights as the game has them: a monster of level 1 to 20 with the balance's damage and any health up
+    /// to 10^13, one to four soldiers of the balance's levels (all of one level, or of any levels), some
+    /// stunned at the start, the game's stun. A boss against soldiers of different levels is the fight whose
+    /// soldiers take longest to come back to a state they were in, so it comes most.
+    /// </summary>
+    public static Gen<ForecastCase> GameFights(Gen<int> cap, bool? boss = null, bool? mixedLevels = null) =>
+        Gen.Select(Gen.Int[1, 20], Gen.Double[3, 13], cap, boss is { } b ? Gen.Const(b) : Gen.Int[0, 3].Select(i => i > 0),
+            mixedLevels is { } m ? Gen.Const(m) : Gen.Int[0, 3].Select(i => i > 0), Gen.Int[1, 20], GameSoldier.Array[1, 4],
+            (monsterLevel, tenTo, capNow, isBoss, isMixed, oneLevel, soldiers) =>
+            {
+                var balance = Balance;
+                float damage = balance.GetDamageForMonster(monsterLevel, balance.health_Monster_ByLevels[monsterLevel - 1]);
+                var levelled = soldiers.Select(s => s.At(isMixed ? s.level : oneLevel, balance)).ToArray();
+                return new ForecastCase((float)Math.Pow(10, tenTo), damage, isBoss, capNow, levelled);
+            });
+
+    /// <summary>The game's balance, as a level scene starts it: its formulas read only its own figures.</summary>
+    private static readonly BalanceController Balance = new();
+
+    /// <summary>A soldier of the game before its level is chosen: the level it would have, its share of health, its stun.</summary>
+    private readonly record struct GameSoldierRoll(int level, float share, bool stunned, float stunLeft)
+    {
+        public SoldierCase At(int atLevel, BalanceController balance)
+        {
+            float hpMax = balance.GetHealthForSoldier(atLevel);
+            return new SoldierCase(stunned ? 0f : hpMax * share, hpMax, balance.GetDamageForSoldier(atLevel), stunned, stunned ? stunLeft : 0f, balance.time_Stun);
+        }
+    }
+
+    private static readonly Gen<GameSoldierRoll> GameSoldier =
+        Gen.Select(Gen.Int[1, 20], Gen.Frequency((1, (IGen<float>)Gen.Const(1f)), (3, Gen.Float[0.001f, 1f])), Gen.Int[0, 3].Select(i => i == 0),
+            Gen.Float[0.1f, 30f], (level, share, stunned, left) => new GameSoldierRoll(level, share, stunned, left));
+
+    // The cap of the game fights among the random cases: long enough for many rounds, short enough for the one-second version.
+    private static readonly Gen<int> GameCap = Gen.Frequency((3, (IGen<int>)Gen.Int[0, 20000]), (1, Gen.Int[20000, 60000]));
+
+    public static readonly Gen<ForecastCase> Forecasts = Gen.Frequency((6, (IGen<ForecastCase>)HittingBack), (1, Harmless), (3, GameFights(GameCap)));
+
 
     public static readonly Gen<CatchUpCase> CatchUps =
         Gen.Select(Amount, Share, Gen.Frequency((8, (IGen<float>)Amount), (1, Gen.Const(0f)), (1, Whole.Select(w => -w))), Stun,

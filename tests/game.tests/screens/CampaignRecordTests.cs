@@ -27,19 +27,24 @@ public class CampaignRecordTests
 
         var store = new Engine.PreferenceStore(null);
         store.SetString(CampaignRecord.PrefsKey, record.ToText());
-        var read = CampaignRecord.Read(store);
+        // Read by the game on level 12: that level and the ones before it have been reached.
+        var read = CampaignRecord.Read(store, levelInPlay: 12);
         Assert.Equal((3, 1, 0, 2, 4, 12), (read.StarsOf(3), read.StarsOf(12), read.StarsOf(4), read.levelsWon, read.totalStars, read.highestWon));
         Assert.Equal((1234.5, 42), (read.secondsPlayed, read.monstersDefeated));
+        // Read on level 4, level 12 cannot have been reached: level 5 opens only when 4 is won.
+        Assert.Equal((3, 0), (CampaignRecord.Read(store, levelInPlay: 4).StarsOf(3), CampaignRecord.Read(store, levelInPlay: 4).StarsOf(12)));
     }
 
     [Theory]
     [InlineData("not json")]
-    [InlineData("{\"stars\":{\"x\":3,\"2\":-1,\"3\":9},\"secondsPlayed\":\"NaN\",\"monstersDefeated\":-4}")]
+    [InlineData("{\"stars\":{\"x\":3,\"2\":-1,\"1\":9},\"secondsPlayed\":\"NaN\",\"monstersDefeated\":-4}")]
     public void A_record_that_cannot_be_read_starts_empty_and_values_play_cannot_give_are_left_out(string text)
     {
         var store = new Engine.PreferenceStore(null);
         store.SetString(CampaignRecord.PrefsKey, text);
+        Engine.Debug.ClearCaptured();
         var read = CampaignRecord.Read(store);
+        Assert.Single(Engine.Debug.Captured, static l => l.level == Engine.LogLevel.Error);
         Assert.Equal(0, read.secondsPlayed);
         Assert.Equal(0, read.monstersDefeated);
         // Nine stars are more than a level gives: they read as the most it gives.
