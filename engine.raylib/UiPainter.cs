@@ -39,7 +39,11 @@ internal sealed class UiPainter
         foreach (var command in commands)
         {
             var area = ToPicture(command.rect, scale);
-            if (command.kind == UIDrawKind.Rectangle) PanelQuad.Draw(area, command.cornerRadius * scale, command.color.ToRaylib());
+            if (command.kind == UIDrawKind.Rectangle)
+            {
+                drawCalls.MakeRoom(PanelQuad.Vertices);
+                PanelQuad.Draw(area, command.cornerRadius * scale, command.color.ToRaylib());
+            }
             else PaintText(command, area, scale);
         }
         drawCalls.Flush();
@@ -88,6 +92,7 @@ internal sealed class UiPainter
             var line = text[range];
             var width = OutlinedText.LineWidth(font, line, size, spacing);
             var at = new Vector2(area.X + (area.Width - width) * column, top + i++ * lineHeight);
+            drawCalls.MakeRoom(OutlinedText.MostVertices(line));
             OutlinedText.DrawLine(font, line, at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
         }
     }

@@ -166,6 +166,9 @@ internal sealed unsafe class OutlinedText : IDisposable
         DrawGlyphs(font, line, at, size, spacing, color, rimWidth: 0f, underOpaque: false);
     }
 
+    /// <summary>The most vertices <see cref="DrawLine"/> sends for a line: a quad for each letter and one for its rim.</summary>
+    public static int MostVertices(ReadOnlySpan<char> line) => 2 * 4 * line.Length;
+
     /// <summary>Lays a line's glyphs out as DrawTextEx does (spaces and tabs advance but draw nothing) and draws their rims or letters.</summary>
     private static void DrawGlyphs(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth, bool underOpaque)
     {

@@ -20,6 +20,9 @@ internal static class PanelQuad
     /// <summary>The slices of each rounded corner, as the game's panels have always been drawn.</summary>
     public const int CornerSlices = 12;
 
+    /// <summary>What a panel sends to raylib's batch: one quad.</summary>
+    public const int Vertices = 4;
+
     /// <summary>
     /// Draws a panel over <paramref name="area"/> (picture pixels, origin top left) with corners of
     /// about <paramref name="radius"/> pixels; corners of half a pixel or less, or a panel a pixel thin,
