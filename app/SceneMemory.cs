@@ -15,13 +15,18 @@ internal sealed class SceneMemory
     // The first frames of a scene still start components and make what drawing it needs.
     private const int FramesToSettle = 3;
 
+    // Given back on Linux alone, where it is measured and proven: the Windows game under wine died
+    // in the runtime (an internal error finalizing dynamic methods) after the aggressive collection.
+    private static readonly bool givesBack = OperatingSystem.IsLinux();
+
     private string? scene;
     private int framesInScene;
-    private bool trimUnavailable = !OperatingSystem.IsLinux();
+    private bool trimUnavailable;
 
     /// <summary>Once a frame, with the scene the frame showed.</summary>
     public void AfterFrame(string shown)
     {
+        if (!givesBack) return;
         if (shown != scene)
         {
             scene = shown;
