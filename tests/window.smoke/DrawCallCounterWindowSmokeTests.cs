@@ -8,7 +8,7 @@ namespace Cellguard.App.Tests;
 /// counter would never see those draw calls; the screen's painters make room first, so every send is
 /// the counter's own and counted.
 /// </summary>
-public class DrawCallCounterTests
+public class DrawCallCounterWindowSmokeTests
 {
     [SkippableFact]
     public void Three_batches_worth_of_quads_are_sent_in_three_counted_draws_at_least()
