@@ -130,6 +130,7 @@ internal sealed class GameRun
         var requested = new List<string>();
         var player = new InputScriptPlayer(script, new BoardScriptTargets(), requested.Add);
         int failedShots = 0;
+        var memory = new SceneMemory();
         double figuresShownAt = double.NegativeInfinity;
         while (!interrupted && !window.closeRequested && !world.quitRequested && !TimeIsUp() && !IsWon() && HoldsTheDataFolder())
         {
@@ -153,6 +154,7 @@ internal sealed class GameRun
             requested.Clear();
             window.WaitForTurn();
             frames.Add(scene, window.lastFrame);
+            memory.AfterFrame(scene);
         }
         failedShots += MissedScreenshots(player);
         int code = Finish();

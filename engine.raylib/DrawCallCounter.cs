@@ -11,6 +11,14 @@ namespace Cellguard.Window;
 /// </summary>
 internal sealed unsafe class DrawCallCounter : IDisposable
 {
+    /// <summary>
+    /// Quads the batch holds. Raylib's own batch holds 8,192, about 1.4 MB kept twice (here and in the
+    /// driver's buffer); the busiest screens send at most some 500 at a time, and a fuller batch is
+    /// sent early (<see cref="MakeRoom"/>).
+    /// </summary>
+    public const int BatchQuads = 2048;
+
+    private const int BatchVertices = 4 * BatchQuads;
 
     private RenderBatch* batch;
 
@@ -22,7 +30,7 @@ internal sealed unsafe class DrawCallCounter : IDisposable
     {
         Rlgl.SetShader(fedShader.Id, fedShader.Locs);
         batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *batch = Rlgl.LoadRenderBatch(1, Rlgl.DEFAULT_BATCH_BUFFER_ELEMENTS);
+        *batch = Rlgl.LoadRenderBatch(1, BatchQuads);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetRenderBatchActive(batch);
     }
@@ -33,6 +41,17 @@ internal sealed unsafe class DrawCallCounter : IDisposable
     public void Restart() => count = 0;
 
     public void Add(int draws) => count += draws;
+
+    /// <summary>
+    /// Sends the batch first when <paramref name="vertices"/> more would not fit in it: raylib would
+    /// send it by itself then, and those draw calls would go uncounted.
+    /// </summary>
+    public void MakeRoom(int vertices)
+    {
+        int used = 0;
+        for (int i = 0; i < batch->DrawCounter; i++) used += batch->Draws[i].VertexCount + batch->Draws[i].VertexAlignment;
+        if (used + vertices >= BatchVertices) Flush();
+    }
 
     /// <summary>Sends what the batch holds now, counting its draw calls. Call it before raylib would send the batch itself.</summary>
     public void Flush()

@@ -36,8 +36,9 @@ internal sealed unsafe class FontBook : IDisposable
         .ToArray();
 
     private readonly GlExtras? gl;
-    private readonly byte[]? regularData;
-    private readonly byte[]? boldData;
+    // The files are read again whenever the atlas is made: a megabyte and a half the game need not keep.
+    private readonly string? regularFile;
+    private readonly string? boldFile;
     private readonly List<int> letters = new(FirstLetters);
     private readonly HashSet<int> held = new(FirstLetters);
     private GlyphInfo* glyphs;
@@ -47,11 +48,11 @@ internal sealed unsafe class FontBook : IDisposable
     public FontBook(GlExtras? gl)
     {
         this.gl = gl;
-        regularData = Read("DejaVuSans.ttf");
-        boldData = regularData is null ? null : Read("DejaVuSans-Bold.ttf") ?? regularData;
+        regularFile = Find("DejaVuSans.ttf");
+        boldFile = regularFile is null ? null : Find("DejaVuSans-Bold.ttf") ?? regularFile;
         if (!Build())
         {
-            regularData = null;
+            regularFile = null;
             regular = bold = Raylib.GetFontDefault();
         }
     }
@@ -60,7 +61,7 @@ internal sealed unsafe class FontBook : IDisposable
     public Font bold { get; private set; }
 
     /// <summary>True when a TrueType font was found (its glyphs need no extra spacing).</summary>
-    public bool isTrueType => regularData is not null;
+    public bool isTrueType => regularFile is not null;
 
     /// <summary>The texture the whole screen UI draws from.</summary>
     public Texture2D atlas => regular.Texture;
@@ -86,15 +87,17 @@ internal sealed unsafe class FontBook : IDisposable
         return true;
     }
 
-    /// <summary>The font file's bytes, or null (logged) when it is not installed.</summary>
-    private static byte[]? Read(string file)
+    /// <summary>Where the font file is, or null (logged) when it is not installed.</summary>
+    private static string? Find(string file)
     {
         var path = Folders.Select(f => Path.Combine(f, file)).FirstOrDefault(File.Exists);
-        if (path is null)
-        {
-            Debug.Log("Font " + file + " is not installed (apt-get install fonts-dejavu-core); using the built-in font.");
-            return null;
-        }
+        if (path is null) Debug.Log("Font " + file + " is not installed (apt-get install fonts-dejavu-core); using the built-in font.");
+        return path;
+    }
+
+    /// <summary>The font file's bytes, or null (logged) when it cannot be read.</summary>
+    private static byte[]? Read(string path)
+    {
         try
         {
             return File.ReadAllBytes(path);
@@ -109,6 +112,9 @@ internal sealed unsafe class FontBook : IDisposable
     /// <summary>Rasterizes both fonts into one atlas, the regular glyphs first, then the bold ones; false (logged) when they cannot be.</summary>
     private bool Build()
     {
+        if (regularFile is null || boldFile is null) return false;
+        var regularData = Read(regularFile);
+        var boldData = boldFile == regularFile ? regularData : Read(boldFile);
         if (regularData is null || boldData is null) return false;
         int count = letters.Count;
         GlyphInfo* regularGlyphs = Rasterize(regularData);

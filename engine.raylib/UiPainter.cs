@@ -39,7 +39,11 @@ internal sealed class UiPainter
         foreach (var command in commands)
         {
             var area = ToPicture(command.rect, scale);
-            if (command.kind == UIDrawKind.Rectangle) PaintRectangle(area, command.cornerRadius * scale, command.color);
+            if (command.kind == UIDrawKind.Rectangle)
+            {
+                drawCalls.MakeRoom(PanelQuad.Vertices);
+                PanelQuad.Draw(area, command.cornerRadius * scale, command.color.ToRaylib());
+            }
             else PaintText(command, area, scale);
         }
         drawCalls.Flush();
@@ -68,19 +72,6 @@ internal sealed class UiPainter
     private static Rectangle ToPicture(ScreenRect rect, float scale) =>
         new(rect.x * scale, (Engine.Screen.height - rect.yMax) * scale, rect.width * scale, rect.height * scale);
 
-    private static void PaintRectangle(Rectangle area, float radius, Engine.Color color)
-    {
-        if (area.Width <= 0f || area.Height <= 0f) return;
-        float shorter = MathF.Min(area.Width, area.Height);
-        if (radius <= 0.5f || shorter <= 1f)
-        {
-            Raylib.DrawRectangleRec(area, color.ToRaylib());
-            return;
-        }
-        float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        Raylib.DrawRectangleRounded(area, roundness, 12, color.ToRaylib());
-    }
-
     private void PaintText(UIDrawCommand command, Rectangle area, float scale)
     {
         var font = fonts.For(command.bold);
@@ -101,6 +92,7 @@ internal sealed class UiPainter
             var line = text[range];
             var width = OutlinedText.LineWidth(font, line, size, spacing);
             var at = new Vector2(area.X + (area.Width - width) * column, top + i++ * lineHeight);
+            drawCalls.MakeRoom(OutlinedText.MostVertices(line));
             OutlinedText.DrawLine(font, line, at, size, spacing, command.color.ToRaylib(), command.outlineColor.ToRaylib(), rim);
         }
     }

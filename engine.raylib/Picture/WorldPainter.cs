@@ -94,7 +94,7 @@ internal sealed class WorldPainter : IDisposable
             Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         }
-        shapes.DrawEdges(opacity, ofScenery, ofOthers);
+        shapes.DrawEdges(opacity, ofScenery, ofOthers, drawCalls);
         drawCalls.Flush();
         if (faint) Raylib.EndBlendMode();
     }

@@ -114,13 +114,14 @@ internal sealed class SolidRenderer : IDisposable
     /// How strongly they show. A line is one pixel wide whatever the picture's size, so a picture with
     /// fewer pixels per logical pixel draws its edges fainter to keep them as heavy as the game's look has them.
     /// </param>
-    public void DrawEdges(float opacity, bool ofScenery = true, bool ofOthers = true)
+    /// <param name="drawCalls">The window's counter, whose batch the edges go into; none for raylib's own.</param>
+    public void DrawEdges(float opacity, bool ofScenery = true, bool ofOthers = true, DrawCallCounter? drawCalls = null)
     {
         if (ofScenery)
-            foreach (var chunk in scenery.Values) AddEdges(chunk.edges, opacity);
+            foreach (var chunk in scenery.Values) AddEdges(chunk.edges, opacity, drawCalls);
         if (!ofOthers) return;
-        AddEdges(opaqueEdges, opacity);
-        AddEdges(seeThroughEdges, opacity);
+        AddEdges(opaqueEdges, opacity, drawCalls);
+        AddEdges(seeThroughEdges, opacity, drawCalls);
     }
 
     /// <summary>Walks the scene as the engine lists its active objects, sorting shapes into scenery and copies.</summary>
@@ -228,10 +229,14 @@ internal sealed class SolidRenderer : IDisposable
         return calls;
     }
 
-    private static void AddEdges(List<(Matrix4x4 world, Engine.Color color)> boxes, float opacity)
+    // A box's twelve edges, a line of two vertices each.
+    private const int BoxEdgeVertices = 24;
+
+    private static void AddEdges(List<(Matrix4x4 world, Engine.Color color)> boxes, float opacity, DrawCallCounter? drawCalls)
     {
         foreach (var (world, color) in boxes)
         {
+            drawCalls?.MakeRoom(BoxEdgeVertices);
             // Drawn a hair outside the faces so the edges do not flicker against them.
             var edges = Matrix4x4.CreateScale(1.004f) * world;
             var tone = color.Lerp(Engine.Color.Black, 0.45f);

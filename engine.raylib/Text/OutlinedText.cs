@@ -8,8 +8,9 @@ namespace Cellguard.Window;
 /// colour, shifted a rim's width in eight directions, under the letters. Here each glyph's rim is one
 /// quad, as large as the eight shifted glyphs together, whose shader takes the glyph's coverage at the
 /// eight shifted places and stacks them as the eight blended copies would stack; the letters then go
-/// on top as raylib draws them. The screen UI draws with this shader throughout: a quad that is not a
-/// rim (a letter, a panel) is drawn as raylib's own shader and blending draw it.
+/// on top as raylib draws them. The screen UI draws with this shader throughout: a letter is drawn as
+/// raylib's own shader and blending draw it, and a panel (<see cref="PanelQuad"/>) the same way, its
+/// rounded corners cut out of its one quad.
 /// </summary>
 /// <remarks>
 /// Raylib's blending stacks the picture's opacity as well as its colour, and the window shows the
@@ -35,6 +36,7 @@ internal sealed unsafe class OutlinedText : IDisposable
         flat out vec2 rim;
         flat out vec4 glyph;
         flat out float underOpaque;
+        flat out vec3 panel;
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -52,6 +54,10 @@ internal sealed unsafe class OutlinedText : IDisposable
             // The glyph starts a rim's width inside the quad's near corner.
             vec2 start = vertexTexCoord - far * (size + 2.0 * rim) + rim;
             glyph = vec4(start, start + size);
+            // A panel (see PanelQuad) keeps its half size less the corner's radius, and the radius.
+            bool isPanel = vertexNormal.x == 0.0 && vertexNormal.z < 0.0;
+            float corner = isPanel ? vertexNormal.y / -vertexNormal.z : -1.0;
+            panel = vec3(abs(vertexTexCoord) - max(corner, 0.0), corner);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,13 +69,28 @@ internal sealed unsafe class OutlinedText : IDisposable
         flat in vec2 rim;
         flat in vec4 glyph;
         flat in float underOpaque;
+        flat in vec3 panel;
         uniform sampler2D texture0;
         layout(location = 0, index = 0) out vec4 finalColor;
         layout(location = 0, index = 1) out vec4 sourceWeight;
+        const float Slice = 1.57079633 / 12.0;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 plain = texel * fragColor;
+            // A panel is the atlas's white, which needs no look; a loop that runs no times costs
+            // nothing, where an if would still be worked through for every pixel.
+            bool isPanel = panel.z >= 0.0;
+            vec4 texel = vec4(1.0);
+            for (int i = 0; i < (isPanel ? 0 : 1); i++) texel = texture(texture0, fragTexCoord);
+            // In a rounded corner the panel ends where raylib's fan of twelve slices ends: inside the
+            // chord of the slice the pixel lies in.
+            vec2 beyond = abs(fragTexCoord) - panel.xy;
+            float inPanel = 1.0;
+            for (int i = 0; i < (isPanel && beyond.x > 0.0 && beyond.y > 0.0 ? 1 : 0); i++)
+            {
+                float middle = (min(floor(atan(beyond.y, beyond.x) / Slice), 11.0) + 0.5) * Slice;
+                inPanel = float(dot(beyond, vec2(cos(middle), sin(middle))) <= panel.z * cos(0.5 * Slice));
+            }
+            vec4 plain = texel * fragColor * vec4(1.0, 1.0, 1.0, inPanel);
             bool isRim = rim.x > 0.0;
             // Raylib's own blend for a plain quad: colour and opacity both mixed by the source's
             // opacity. A rim leaves what is below alone where it has no copy.
@@ -144,6 +165,9 @@ internal sealed unsafe class OutlinedText : IDisposable
         }
         DrawGlyphs(font, line, at, size, spacing, color, rimWidth: 0f, underOpaque: false);
     }
+
+    /// <summary>The most vertices <see cref="DrawLine"/> sends for a line: a quad for each letter and one for its rim.</summary>
+    public static int MostVertices(ReadOnlySpan<char> line) => 2 * 4 * line.Length;
 
     /// <summary>Lays a line's glyphs out as DrawTextEx does (spaces and tabs advance but draw nothing) and draws their rims or letters.</summary>
     private static void DrawGlyphs(Font font, ReadOnlySpan<char> line, Vector2 at, float size, float spacing, Raylib_cs.Color color, float rimWidth, bool underOpaque)

@@ -6,10 +6,12 @@ namespace Cellguard.Game.Persistence;
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests
 {
-    // One client for the whole run, as HttpClient is meant to be used; a request left alone gives up after a while.
-    private readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(10) };
+    // One client for the whole run, as HttpClient is meant to be used; a request left alone gives up
+    // after a while. It is made with the first request: the client loads the network and TLS
+    // libraries, several megabytes that a game reading the device clock never needs.
+    private HttpClient? client;
 
-    public IWebRequest Get(string address) => new Request(Fetch(client, address));
+    public IWebRequest Get(string address) => new Request(Fetch(client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(10) }, address));
 
     // Every failure ends in null, so no task is left with an exception nobody looks at.
     private static async Task<Dictionary<string, string>?> Fetch(HttpClient client, string address)
