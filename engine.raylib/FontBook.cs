@@ -37,7 +37,7 @@ internal sealed unsafe class FontBook : IDisposable
 
     private readonly GlExtras? gl;
     // The files are read again whenever the atlas is made: a megabyte and a half the game need not keep.
-    private readonly string? regularFile;
+    private string? regularFile;
     private readonly string? boldFile;
     private readonly List<int> letters = new(FirstLetters);
     private readonly HashSet<int> held = new(FirstLetters);
@@ -50,11 +50,7 @@ internal sealed unsafe class FontBook : IDisposable
         this.gl = gl;
         regularFile = Find("DejaVuSans.ttf");
         boldFile = regularFile is null ? null : Find("DejaVuSans-Bold.ttf") ?? regularFile;
-        if (!Build())
-        {
-            regularFile = null;
-            regular = bold = Raylib.GetFontDefault();
-        }
+        if (!Build()) UseBuiltIn();
     }
 
     public Font regular { get; private set; }
@@ -82,9 +78,18 @@ internal sealed unsafe class FontBook : IDisposable
         }
         if (!missing) return false;
         Release();
-        if (Build()) return true;
-        regular = bold = Raylib.GetFontDefault();
+        if (!Build()) UseBuiltIn();
         return true;
+    }
+
+    /// <summary>
+    /// From now on the screen uses raylib's built-in font, spaced as that font needs: when the files
+    /// cannot be found, read or rasterized, at the start or when the atlas is made again for new letters.
+    /// </summary>
+    private void UseBuiltIn()
+    {
+        regularFile = null;
+        regular = bold = Raylib.GetFontDefault();
     }
 
     /// <summary>Where the font file is, or null (logged) when it is not installed.</summary>
