@@ -118,9 +118,9 @@ internal sealed unsafe class FontBook : IDisposable
     private bool Build()
     {
         if (regularFile is null || boldFile is null) return false;
-        var regularData = Read(regularFile);
+        if (Read(regularFile) is not { } regularData) return false;
         var boldData = boldFile == regularFile ? regularData : Read(boldFile);
-        if (regularData is null || boldData is null) return false;
+        if (boldData is null) return false;
         int count = letters.Count;
         GlyphInfo* regularGlyphs = Rasterize(regularData);
         GlyphInfo* boldGlyphs = Rasterize(boldData);
